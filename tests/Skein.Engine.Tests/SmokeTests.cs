@@ -1,0 +1,7 @@
+namespace Skein.Engine.Tests;
+
+public class SmokeTests
+{
+    [Fact]
+    public void ProjectBuilds() => Assert.True(true);
+}

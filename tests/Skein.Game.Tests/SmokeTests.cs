@@ -1,0 +1,7 @@
+namespace Skein.Game.Tests;
+
+public class SmokeTests
+{
+    [Fact]
+    public void ProjectBuilds() => Assert.True(true);
+}
