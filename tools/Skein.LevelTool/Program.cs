@@ -1,26 +1,39 @@
-using System.Diagnostics;
-
 namespace Skein.LevelTool;
 
 public static class Program
 {
-    public static int Main(string[] args)
+    private const string Usage =
+        "usage: Skein.LevelTool generate [--out FOLDER] [--seed S] [--count N]\n" +
+        "       Skein.LevelTool solve N|FILE [--folder FOLDER]\n" +
+        "       Skein.LevelTool verify [FOLDER]\n" +
+        "       Skein.LevelTool info N|FILE [--folder FOLDER]";
+
+    public static int Main(string[] args) => Run(args, Console.Out);
+
+    public static int Run(string[] args, TextWriter output)
     {
-        if (args.Length > 0 && args[0] == "try")
+        if (args.Length == 0)
         {
-            var plan = new LevelPlan(int.Parse(args[1]), int.Parse(args[2]), int.Parse(args[3]),
-                LockedPins: int.Parse(args[4]), LockSlots: int.Parse(args[5]), Pairs: int.Parse(args[6]), Columns: int.Parse(args[7]),
-                MinMoves: int.Parse(args[8]), MaxMoves: int.Parse(args[9]));
-            for (int seed = 1; seed <= 5; seed++)
-            {
-                var sw = Stopwatch.StartNew();
-                var result = new Generator().Generate(plan, seed);
-                Console.WriteLine(result == null ? $"seed {seed}: none {sw.ElapsedMilliseconds} ms"
-                    : $"seed {seed}: moves {result.Value.solution.Moves.Count} shortest {result.Value.solution.IsShortest} expanded {result.Value.solution.Expanded} {sw.ElapsedMilliseconds} ms");
-            }
-            return 0;
+            Console.Error.WriteLine(Usage);
+            return 2;
         }
-        Console.Error.WriteLine("usage: Skein.LevelTool generate|solve|verify|info");
+        try
+        {
+            var rest = new Args(args.Skip(1));
+            switch (args[0])
+            {
+                case "generate": return GenerateCommand.Run(rest, output);
+                case "solve": return SolveCommand.Run(rest, output);
+                case "info": return InfoCommand.Run(rest, output);
+                case "verify": return VerifyCommand.Run(rest, output);
+            }
+        }
+        catch (ArgumentException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 2;
+        }
+        Console.Error.WriteLine(Usage);
         return 2;
     }
 }

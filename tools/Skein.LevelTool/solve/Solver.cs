@@ -151,6 +151,7 @@ public sealed class Solver
             {
                 ushort pin = node.Pins[p];
                 if (pin == SearchNode.Gone || (pin & SearchNode.Stranded) != 0 || puzzle.Pins[p].IsLocked || p == node.LastPin) continue;
+                if (node.G == 0 && options.FirstPin >= 0 && p != options.FirstPin) continue;
                 for (int to = 0; to < nodeCount; to++)
                 {
                     if (!IsAllowed(node, p, to)) continue;

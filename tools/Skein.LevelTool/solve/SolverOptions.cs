@@ -27,6 +27,9 @@ public sealed class SolverOptions
     /// <summary>States expanded by the guided search before it gives up.</summary>
     public int GuidedBudget = 6000;
 
+    /// <summary>The pin that must move first (the tutorial's), or −1 for any.</summary>
+    public int FirstPin = -1;
+
     /// <summary>Children of each state the guided search keeps, best first.</summary>
     public int GuidedBreadth = 48;
 }
