@@ -59,7 +59,13 @@ public static class LevelFile
     /// <summary>Reads a level; null with the reason when the bytes are not a level the game can load.</summary>
     public static Puzzle? Read(byte[]? bytes, out string error)
     {
-        if (!LevelBuffer.TryGetLevelData(bytes, out FLevelData level, out error)) return null;
+        if (!LevelBuffer.TryGetLevelData(bytes, out FLevelData level, out error))
+        {
+            // The verifier only says the buffer is bad; the validator can often say what is wrong in it.
+            string? detail = Explain(bytes);
+            if (detail != null) error = error + ": " + detail;
+            return null;
+        }
         string? invalid = LevelCheck.Validate(level);
         if (invalid != null)
         {
@@ -109,6 +115,19 @@ public static class LevelFile
             puzzle.Columns.Add(puzzle.NodeAt(pos.X, pos.Z));
         }
         return puzzle;
+    }
+
+    private static string? Explain(byte[]? bytes)
+    {
+        if (bytes == null || bytes.Length < 8) return null;
+        try
+        {
+            return LevelCheck.Validate(FLevelData.GetRootAsFLevelData(new Google.FlatBuffers.ByteBuffer(bytes)));
+        }
+        catch (Exception e) when (e is ArgumentException or IndexOutOfRangeException or InvalidOperationException or OverflowException)
+        {
+            return null;
+        }
     }
 
     /// <summary>Reads a level file; null with the file and the reason when it cannot be read or loaded.</summary>
