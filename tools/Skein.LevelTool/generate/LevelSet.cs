@@ -63,8 +63,8 @@ public static class LevelSet
         return puzzle;
     }
 
-    /// <summary>Easy up to 2 moves, medium up to 5, hard up to 9, very hard beyond.</summary>
-    public static int DifficultyFor(int moves) => moves <= 2 ? 0 : moves <= 5 ? 1 : moves <= 9 ? 2 : 3;
+    /// <summary>Easy up to 2 moves, medium up to 5, hard up to 10, very hard beyond.</summary>
+    public static int DifficultyFor(int moves) => moves <= 2 ? 0 : moves <= 5 ? 1 : moves <= 10 ? 2 : 3;
 
     /// <summary>Time to think and drag: half a minute, six seconds a move, two a rope, rounded up to five.</summary>
     public static int TimeLimitFor(int moves, int ropes)
