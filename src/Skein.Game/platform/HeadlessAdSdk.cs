@@ -26,6 +26,16 @@ public sealed class HeadlessAdSdk : IAdSdk
 
     public int DisposedCount { get; private set; }
 
+    /// <summary>A video is on screen, waiting for <see cref="Finish"/>.</summary>
+    public bool IsShowing
+    {
+        get
+        {
+            lock (gate)
+                return showing != null;
+        }
+    }
+
     public IReadOnlyList<AdRequest> Requests
     {
         get

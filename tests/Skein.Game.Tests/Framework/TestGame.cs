@@ -66,6 +66,21 @@ public sealed class TestGame : IDisposable
 
     public bool RunUntil(Func<bool> condition, int maxFrames = 600) => Runtime.RunUntil(condition, maxFrames);
 
+    /// <summary>Steps frames until the condition holds, giving other threads real time between
+    /// frames (platform answers come from threads of their own).</summary>
+    public bool RunUntilAnswered(Func<bool> condition, int timeoutMs = 5000)
+    {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (watch.ElapsedMilliseconds < timeoutMs)
+        {
+            Frame();
+            if (condition())
+                return true;
+            Thread.Sleep(1);
+        }
+        return false;
+    }
+
     public void Dispose()
     {
         Runtime.Dispose();
