@@ -5,13 +5,15 @@ using Skein.Desktop.Input;
 using Skein.Desktop.Overlays;
 using Skein.Desktop.Rendering;
 using Skein.Desktop.Text;
+using Skein.Desktop.UI;
+using Skein.Desktop.Platform;
 using Skein.Engine;
 
 namespace Skein.Desktop.Host;
 
 /// <summary>The game window: MonoGame's loop steps the engine runtime once per frame at the game's frame rate, feeds it
 /// the pointer, then draws the scene, the UI and the desktop overlays into a letterboxed portrait area.</summary>
-public sealed class SkeinGame : Game
+public sealed class SkeinGame : Microsoft.Xna.Framework.Game
 {
     public static readonly Color Bars = new(0xC9, 0xD3, 0xDD);
 

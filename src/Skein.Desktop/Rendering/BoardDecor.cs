@@ -1,7 +1,6 @@
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Skein.Engine;
-using Skein.Game.Board;
 
 namespace Skein.Desktop.Rendering;
 
@@ -25,21 +24,13 @@ public sealed class BoardDecor : IDisposable
         for (int i = 0; i < plateShadow.Length; i++) plateShadow[i] = new GpuMesh(device);
     }
 
-    static BoardMgr? FindBoard(Runtime runtime)
-    {
-        var behaviours = runtime.Behaviours;
-        for (int i = 0; i < behaviours.Count; i++)
-            if (behaviours[i] is BoardMgr b && b.IsActiveAndEnabled) return b;
-        return null;
-    }
-
     public void Draw(Runtime runtime, BasicEffect effect)
     {
-        BoardMgr? board = FindBoard(runtime);
-        visible = board != null && board.Width > 0 && board.Height > 0 && board.nodePool != null;
+        BoardView board = BoardLocator.Find(runtime);
+        visible = board.Width > 0 && board.Height > 0 && board.Root != null;
         if (!visible) return;
-        if (board!.Width != builtWidth || board.Height != builtHeight) Build(board.Width, board.Height);
-        world = Convert.ToXna(board.nodePool.nodeRoot.LocalToWorldMatrix);
+        if (board.Width != builtWidth || board.Height != builtHeight) Build(board.Width, board.Height);
+        world = Convert.ToXna(board.Root!.LocalToWorldMatrix);
         effect.World = world;
         effect.LightingEnabled = true;
         effect.TextureEnabled = false;

@@ -15,14 +15,14 @@ public static class Lighting
         e.Projection = projection;
         e.LightingEnabled = true;
         e.PreferPerPixelLighting = true;
-        e.AmbientLightColor = new Vector3(0.42f, 0.42f, 0.45f);
+        e.AmbientLightColor = new Vector3(0.36f, 0.36f, 0.39f);
         e.DirectionalLight0.Enabled = true;
         e.DirectionalLight0.Direction = KeyDirection;
-        e.DirectionalLight0.DiffuseColor = new Vector3(0.68f, 0.67f, 0.64f);
+        e.DirectionalLight0.DiffuseColor = new Vector3(0.64f, 0.63f, 0.6f);
         e.DirectionalLight0.SpecularColor = new Vector3(0.42f, 0.42f, 0.42f);
         e.DirectionalLight1.Enabled = true;
         e.DirectionalLight1.Direction = Vector3.Normalize(new Vector3(-0.5f, -0.4f, 0.6f));
-        e.DirectionalLight1.DiffuseColor = new Vector3(0.16f, 0.17f, 0.2f);
+        e.DirectionalLight1.DiffuseColor = new Vector3(0.14f, 0.15f, 0.18f);
         e.DirectionalLight1.SpecularColor = Vector3.Zero;
         e.DirectionalLight2.Enabled = false;
         e.SpecularPower = 28f;

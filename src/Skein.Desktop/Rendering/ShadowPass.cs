@@ -115,7 +115,7 @@ public sealed class ShadowPass : IDisposable
     {
         if (next == stencil.Length)
         {
-            device.Clear(ClearOptions.Stencil, Color.Transparent, 1f, 0);
+            device.Clear(ClearOptions.Stencil, Microsoft.Xna.Framework.Color.Transparent, 1f, 0);
             next = 1;
         }
         return stencil[next++];
