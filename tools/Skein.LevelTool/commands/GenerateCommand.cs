@@ -41,9 +41,14 @@ public static class GenerateCommand
         Solution solution;
         if (level == 1)
         {
+            // The tutorial's rope must lie on top, or moving its pin would drag the other rope along.
             puzzle = LevelSet.Tutorial();
-            solution = Solver.Solve(puzzle, LevelSet.OptionsFor(1));
-            RopeLayout.Lay(puzzle, random);
+            do
+            {
+                RopeLayout.Lay(puzzle, random);
+                solution = Solver.Solve(puzzle, LevelSet.OptionsFor(1));
+            }
+            while (!solution.IsSolved);
         }
         else
         {

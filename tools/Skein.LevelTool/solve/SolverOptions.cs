@@ -21,6 +21,9 @@ public sealed class SolverOptions
     /// <summary>Clearance that keeps a swept rope from catching on a column.</summary>
     public float ColumnClearance = 0.45f;
 
+    /// <summary>Clearance that keeps a swept rope from catching on another rope's pin.</summary>
+    public float PinClearance = 0.3f;
+
     /// <summary>States made by the shortest-answer search before the guided one takes over.</summary>
     public int ExactBudget = 100_000;
 
