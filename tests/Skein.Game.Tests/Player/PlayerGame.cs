@@ -3,6 +3,7 @@ using Skein.Game.Framework;
 using Skein.Game.Player;
 using Skein.Game.Services;
 using Skein.Game.Tests.Framework;
+using Skein.Game.UI;
 
 namespace Skein.Game.Tests.Player;
 
@@ -11,7 +12,7 @@ public static class PlayerGame
 {
     public static readonly Type[] Managers =
     [
-        typeof(EventMgr), typeof(TimeMgr), typeof(SDKMgr), typeof(RecordingStorageMgr), typeof(ConfigMgr),
+        typeof(EventMgr), typeof(TimeMgr), typeof(SDKMgr), typeof(RecordingStorageMgr), typeof(ResMgr), typeof(ConfigMgr),
         typeof(UserDataMgr), typeof(LifeMgr), typeof(ItemAnimMgr), typeof(BIMgr),
     ];
 
@@ -24,6 +25,15 @@ public static class PlayerGame
         TestGame game = TestGame.Create(dataPath, start ?? Start, Managers);
         Mgrs.LoadUserData(record);
         Mgrs.Init();
+        return game;
+    }
+
+    /// <summary>Boots and then reads the level list, as the boot sequence does.</summary>
+    public static TestGame BootWithLevels(FUserDataT record, string? dataPath = null)
+    {
+        TestGame game = Boot(record, dataPath);
+        Assert.True(game.RunRoutine(Mgrs.Preload()));
+        Assert.True(Mgrs.Get<ConfigMgr>()!.GetLevelCount() > 0);
         return game;
     }
 

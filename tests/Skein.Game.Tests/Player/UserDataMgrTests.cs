@@ -107,7 +107,7 @@ public class UserDataMgrTests
     [Fact]
     public void LevelChangesUploadAndFireAndStopPastTheLastLevel()
     {
-        using var game = Boot(Record());
+        using var game = BootWithLevels(Record());
         Settle(game);
         var storage = Storage(game);
         int count = Mgrs.Get<ConfigMgr>()!.GetLevelCount();

@@ -20,7 +20,7 @@ public class BIMgrTests
         {
             PlatformHost.NativeAnalytics = Native;
             SDKMgr.ProviderFactory = () => Provider;
-            Game = PlayerGame.Boot(new FUserDataT { Level = level, Life = 5 });
+            Game = PlayerGame.BootWithLevels(new FUserDataT { Level = level, Life = 5 });
         }
 
         public BIMgr BI => Mgrs.Get<BIMgr>()!;
