@@ -71,8 +71,8 @@ public sealed class RopeActor : Behaviour
     }
 
     /// <summary>Creates the chain in the solver: particleCount particles and particleCount - 1 elements of rest
-    /// length <see cref="Spacing"/>, laid along +x from the solver origin until the caller writes positions.
-    /// Calling it again replaces the chain.</summary>
+    /// length <see cref="Spacing"/>, laid along +x from the solver origin until the caller writes positions, and
+    /// appends the actor to the solver's actors. Calling it again replaces the chain.</summary>
     public void Setup(RopeSolver solver, int particleCount)
     {
         ArgumentNullException.ThrowIfNull(solver);
@@ -84,6 +84,9 @@ public sealed class RopeActor : Behaviour
             particles.Add(solver.AllocateParticle(this, new Vector3(k * Spacing, 0f, 0f)));
         }
         for (var k = 0; k + 1 < particleCount; k++) elements.Add(NewElement(particles[k], particles[k + 1], Spacing));
+        // A rope joins its solver when it is made, as one placed in the scene would.
+        solver.Actors.Add(this);
+        solver.ActiveParticlesChanged = true;
         solver.MarkStructureChanged();
     }
 

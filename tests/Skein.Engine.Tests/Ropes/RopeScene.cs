@@ -26,7 +26,7 @@ internal sealed class RopeScene : IDisposable
     }
 
     /// <summary>A rope from one point to another (solver frame), simulated at once; pins given are attached to
-    /// the two particles at each end.</summary>
+    /// the two particles at each end. Setting up an actor adds it to the solver.</summary>
     public RopeActor Rope(Vector3 from, Vector3 to, int particles, Transform? startPin = null, Transform? endPin = null,
         float restLength = -1f)
     {
@@ -46,8 +46,6 @@ internal sealed class RopeScene : IDisposable
             Attach(go, actor, -2, endPin);
             Attach(go, actor, -1, endPin);
         }
-        Solver.Actors.Add(actor);
-        Solver.ActiveParticlesChanged = true;
         return actor;
     }
 
