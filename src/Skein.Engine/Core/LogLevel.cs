@@ -1,0 +1,3 @@
+namespace Skein.Engine;
+
+public enum LogLevel { Info, Warning, Error }

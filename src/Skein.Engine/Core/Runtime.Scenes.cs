@@ -1,0 +1,7 @@
+namespace Skein.Engine;
+
+public sealed partial class Runtime
+{
+    void CompleteAssetLoads() { }
+    void SwitchSceneIfAsked() { }
+}

@@ -1,0 +1,55 @@
+namespace Skein.Engine;
+
+public sealed partial class Runtime
+{
+    internal readonly RoutineScheduler routines = new();
+    internal readonly Tweening.TweenRunner tweens = new();
+    readonly Random random;
+    int buildingAssets;
+
+    /// <summary>Named builders of object trees; scenes are templates too.</summary>
+    public TemplateRegistry Templates { get; } = new();
+
+    /// <summary>Sinks of this runtime; when empty, lines go to Log's global sinks.</summary>
+    public List<ILogSink> LogSinks { get; } = new();
+
+    public int ErrorCount { get; private set; }
+    public int WarningCount { get; private set; }
+    public string? LastError { get; private set; }
+
+    /// <summary>Routines running now (for leak checks in tests).</summary>
+    public int RoutineCount => routines.Count;
+
+    public int TweenCount => tweens.Count;
+
+    internal bool BuildingAssets => buildingAssets > 0;
+
+    internal void CountLog(LogLevel level, string message)
+    {
+        if (level == LogLevel.Error)
+        {
+            ErrorCount++;
+            LastError = message;
+        }
+        else if (level == LogLevel.Warning) WarningCount++;
+    }
+
+    /// <summary>Uniform in [minInclusive, maxExclusive); an empty range gives minInclusive.</summary>
+    public int RandomRange(int minInclusive, int maxExclusive) =>
+        maxExclusive <= minInclusive ? minInclusive : random.Next(minInclusive, maxExclusive);
+
+    /// <summary>Build objects that stay outside the scene (loaded templates).</summary>
+    internal GameObject BuildAsset(string template)
+    {
+        buildingAssets++;
+        try { return Templates.Build(template); }
+        finally { buildingAssets--; }
+    }
+
+    partial void InitDevice();
+    partial void DisposeDevice();
+
+    void InitServices() => InitDevice();
+
+    void DisposeServices() => DisposeDevice();
+}

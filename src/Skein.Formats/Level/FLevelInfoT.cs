@@ -1,0 +1,8 @@
+namespace Skein.Formats;
+
+/// <summary>Object form of <see cref="FLevelInfo"/>.</summary>
+public class FLevelInfoT
+{
+    public int Level { get; set; }
+    public FDifficulty Difficulty { get; set; }
+}
