@@ -41,4 +41,32 @@ internal static class BufferVerify
             return false;
         }
     }
+
+    /// <summary>
+    /// Checks a union field pair: the kind byte in typeSlot chooses the check of the table in valueSlot.
+    /// A kind with no check (NONE, unknown) passes unchecked; an absent value passes.
+    /// </summary>
+    // The library's own VerifyUnion takes the kind from the value's slot, so no body would ever be checked.
+    public static bool VerifyUnion(Verifier verifier, uint tablePos, short typeSlot, short valueSlot, Func<byte, VerifyTableAction?> checkOf)
+    {
+        if (!verifier.VerifyField(tablePos, typeSlot, 1, 1, false))
+        {
+            return false;
+        }
+        VerifyTableAction? check = checkOf(ReadByteField(verifier.Buf, tablePos, typeSlot));
+        return check == null || verifier.VerifyTable(tablePos, valueSlot, check, false);
+    }
+
+    // Only called after VerifyTableStart and VerifyField passed, so every read here is in bounds.
+    private static byte ReadByteField(ByteBuffer bb, uint tablePos, short slot)
+    {
+        int table = (int)tablePos;
+        int vtable = table - bb.GetInt(table);
+        if (slot >= bb.GetShort(vtable))
+        {
+            return 0;
+        }
+        short at = bb.GetShort(vtable + slot);
+        return at == 0 ? (byte)0 : bb.Get(table + at);
+    }
 }

@@ -2,7 +2,6 @@ using System.Runtime.CompilerServices;
 
 namespace Skein.Formats.Tests;
 
-[Collection(nameof(MaskSourceCollection))]
 public class EncryptedDataTests
 {
     [Theory]
@@ -68,9 +67,4 @@ public class EncryptedDataTests
             MaskSource.RandomRange = saved;
         }
     }
-}
-
-[CollectionDefinition(nameof(MaskSourceCollection), DisableParallelization = true)]
-public class MaskSourceCollection
-{
 }

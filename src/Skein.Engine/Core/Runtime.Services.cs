@@ -5,6 +5,7 @@ public sealed partial class Runtime
     internal readonly RoutineScheduler routines = new();
     internal readonly Tweening.TweenRunner tweens = new();
     readonly Random random;
+    internal readonly List<Camera> cameras = new();
     int buildingAssets;
 
     /// <summary>Named builders of object trees; scenes are templates too.</summary>

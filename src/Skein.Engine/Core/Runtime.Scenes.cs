@@ -1,7 +1,0 @@
-namespace Skein.Engine;
-
-public sealed partial class Runtime
-{
-    void CompleteAssetLoads() { }
-    void SwitchSceneIfAsked() { }
-}

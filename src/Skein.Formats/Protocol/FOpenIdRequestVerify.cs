@@ -1,0 +1,14 @@
+using Google.FlatBuffers;
+
+namespace Skein.Formats;
+
+/// <summary>Structural check of an <see cref="FOpenIdRequest"/> table.</summary>
+public static class FOpenIdRequestVerify
+{
+    public static bool Verify(Verifier verifier, uint tablePos)
+    {
+        return verifier.VerifyTableStart(tablePos)
+            && verifier.VerifyString(tablePos, 4, false)
+            && verifier.VerifyTableEnd(tablePos);
+    }
+}

@@ -1,0 +1,2 @@
+// PackUtil's builder and MaskSource are process-wide, so the tests of this assembly run one at a time.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]
