@@ -16,9 +16,25 @@ internal sealed class RoutineScheduler
         {
             var r = running[i];
             if (r.IsDone || r.kind == Routine.WaitKind.FixedStep) continue;
-            if (r.ReadyInFrame(rt)) r.Advance(rt);
+            if (r.ReadyInFrame(rt))
+            {
+                r.Advance(rt);
+                if (r.IsDone) ResumeWaitersOf(r, rt);
+            }
         }
         RemoveDone();
+    }
+
+    // A routine waiting on one that just ended goes on in the same frame, wherever it sits in the list.
+    void ResumeWaitersOf(Routine finished, Runtime rt)
+    {
+        for (int i = 0; i < running.Count; i++)
+        {
+            var w = running[i];
+            if (w.IsDone || w.kind != Routine.WaitKind.Routine || w.waitRoutine != finished) continue;
+            w.Advance(rt);
+            if (w.IsDone) ResumeWaitersOf(w, rt);
+        }
     }
 
     public void ResumeFixed(Runtime rt)

@@ -15,7 +15,13 @@ internal sealed class TweenRunner
         for (int i = 0; i < n; i++)
         {
             var t = running[i];
-            if (!t.IsDone) t.Advance(dt);
+            if (t.IsDone) continue;
+            try { t.Advance(dt); }
+            catch (Exception e)
+            {
+                Log.Exception(e);
+                t.Kill();
+            }
         }
         int w = 0;
         for (int i = 0; i < running.Count; i++)
@@ -38,9 +44,16 @@ internal sealed class TweenRunner
         return killed;
     }
 
+    public bool Has(object target)
+    {
+        for (int i = 0; i < running.Count; i++)
+            if (!running[i].IsDone && ReferenceEquals(running[i].Target, target)) return true;
+        return false;
+    }
+
     public void Clear()
     {
+        // Only killed here: this may run from a completion callback inside Advance.
         for (int i = 0; i < running.Count; i++) running[i].Kill();
-        running.Clear();
     }
 }

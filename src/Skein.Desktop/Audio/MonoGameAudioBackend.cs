@@ -1,0 +1,83 @@
+using Microsoft.Xna.Framework.Audio;
+using Skein.Engine;
+using Skein.Engine.Audio;
+
+namespace Skein.Desktop.Audio;
+
+/// <summary>Plays the game's clips through MonoGame's audio. Without a sound device the game runs silent: the first
+/// failure is logged once and every later play is a silent voice that still reports its length.</summary>
+public sealed class MonoGameAudioBackend : IAudioBackend, IDisposable
+{
+    readonly IAudioBackend silent;
+    readonly Dictionary<AudioClip, SoundEffect> effects = new();
+    readonly List<MonoGameVoice> voices = new();
+    bool unavailable;
+
+    public MonoGameAudioBackend(IAudioBackend silent) => this.silent = silent;
+
+    /// <summary>True once the game has fallen back to silence.</summary>
+    public bool IsSilent => unavailable;
+
+    public IAudioVoice Play(AudioClip clip, float volume, float pitch, bool loop)
+    {
+        if (unavailable) return silent.Play(clip, volume, pitch, loop);
+        try
+        {
+            if (!effects.TryGetValue(clip, out SoundEffect? effect))
+            {
+                effect = Make(clip);
+                effects[clip] = effect;
+            }
+            SoundEffectInstance instance = effect.CreateInstance();
+            var voice = new MonoGameVoice(instance) { Volume = volume, Pitch = pitch };
+            instance.IsLooped = loop;
+            instance.Play();
+            voices.Add(voice);
+            return voice;
+        }
+        catch (Exception e) when (e is NoAudioHardwareException or InstancePlayLimitException or DllNotFoundException or TypeInitializationException or InvalidOperationException)
+        {
+            if (e is not InstancePlayLimitException)
+            {
+                unavailable = true;
+                Log.Warning("No audio device: the game runs silent (" + e.GetType().Name + ": " + e.Message + ")");
+            }
+            return silent.Play(clip, volume, pitch, loop);
+        }
+        catch (ArgumentException e)
+        {
+            // A clip MonoGame cannot play (8-bit, odd rate...) stays silent, without silencing the rest.
+            Log.Warning("Clip '" + clip.Address + "' cannot be played: " + e.Message);
+            return silent.Play(clip, volume, pitch, loop);
+        }
+    }
+
+    /// <summary>Releases the voices that have finished, once per frame.</summary>
+    public void Sweep()
+    {
+        for (int i = voices.Count - 1; i >= 0; i--)
+            if (!voices[i].IsPlaying) voices.RemoveAt(i);
+    }
+
+    static SoundEffect Make(AudioClip clip)
+    {
+        if (clip.BitsPerSample != 16) throw new ArgumentException("only 16-bit PCM is played, not " + clip.BitsPerSample + "-bit");
+        var channels = clip.Channels switch
+        {
+            1 => AudioChannels.Mono,
+            2 => AudioChannels.Stereo,
+            _ => throw new ArgumentException(clip.Channels + " channels"),
+        };
+        int frame = clip.Channels * 2;
+        int length = clip.Pcm.Length - clip.Pcm.Length % frame;
+        return new SoundEffect(clip.Pcm, 0, length, clip.SampleRate, channels, 0, 0);
+    }
+
+    public void Dispose()
+    {
+        foreach (var v in voices) v.Stop();
+        voices.Clear();
+        foreach (var e in effects.Values) e.Dispose();
+        effects.Clear();
+    }
+}

@@ -1,0 +1,257 @@
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Microsoft.Xna.Framework.Input;
+using Skein.Desktop.Input;
+using Skein.Desktop.Overlays;
+using Skein.Desktop.Rendering;
+using Skein.Desktop.Text;
+using Skein.Desktop.UI;
+using Skein.Desktop.Platform;
+using Skein.Engine;
+
+namespace Skein.Desktop.Host;
+
+/// <summary>The game window: MonoGame's loop steps the engine runtime once per frame at the game's frame rate, feeds it
+/// the pointer, then draws the scene, the UI and the desktop overlays into a letterboxed portrait area.</summary>
+public sealed class SkeinGame : Microsoft.Xna.Framework.Game
+{
+    public static readonly Color Bars = new(0xC9, 0xD3, 0xDD);
+
+    readonly HostOptions options;
+    readonly GraphicsDeviceManager graphics;
+    readonly PointerReader pointerReader = new();
+    readonly List<char> typed = new();
+    readonly List<Keys> editKeys = new();
+    KeyboardState lastKeys;
+    PointerOwner owner;
+    bool lastDown;
+    int frameRate = 30;
+    float shake;
+
+    public Runtime Runtime { get; }
+    public OverlayStack Overlays { get; } = new();
+    public DesktopPlatform Platform { get; }
+    public int Frames { get; private set; }
+    public string AssetsRoot { get; }
+    public string DataPath { get; }
+    /// <summary>Tests replace the mouse with a scripted pointer in window pixels; null reads the real devices.</summary>
+    public Func<RawPointer>? ScriptedPointer { get; set; }
+    /// <summary>Runs after each frame's step (tests drive and watch the game through it).</summary>
+    public event Action<SkeinGame>? AfterFrame;
+
+    FrameTarget? frame;
+    SpriteBatch? batch;
+    GeneratedTextures? textures;
+    TextRenderer? text;
+    Painter2D? painter;
+    OverlayCanvas? overlayCanvas;
+    SceneRenderer? scene;
+    UiRenderer? ui;
+    (int x, int y, int width, int height) area;
+
+    public SkeinGame(HostOptions options)
+    {
+        this.options = options;
+        AssetsRoot = Path.GetFullPath(options.AssetsRoot ?? Path.Combine(AppContext.BaseDirectory, "Assets"));
+        DataPath = Path.GetFullPath(options.DataPath ?? DefaultDataPath());
+        Directory.CreateDirectory(DataPath);
+
+        graphics = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = options.Width,
+            PreferredBackBufferHeight = options.Height,
+            // Multisampling is done in the off-screen frame, which works on drivers whose window has no MSAA visual.
+            PreferMultiSampling = false,
+            SynchronizeWithVerticalRetrace = options.Frames == 0,
+            GraphicsProfile = GraphicsProfile.HiDef,
+        };
+        Window.AllowUserResizing = true;
+        Window.Title = "缠丝谜阵";
+        IsMouseVisible = true;
+        IsFixedTimeStep = true;
+        TargetElapsedTime = TimeSpan.FromSeconds(1.0 / frameRate);
+        InactiveSleepTime = TimeSpan.Zero;
+
+        area = Letterbox.Fit(options.Width, options.Height);
+        Runtime = new Runtime(new RuntimeOptions
+        {
+            AssetsRoot = AssetsRoot,
+            PersistentDataPath = DataPath,
+            ScreenWidth = area.width,
+            ScreenHeight = area.height,
+            IsEditor = options.Level > 0,
+            Clock = new SystemClock(),
+        });
+        Platform = new DesktopPlatform(this);
+    }
+
+    /// <summary>Where the save, preferences and the local account live when --data is not given.</summary>
+    public static string DefaultDataPath()
+    {
+        string root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create);
+        if (string.IsNullOrEmpty(root)) root = Path.Combine(AppContext.BaseDirectory, "data");
+        return Path.Combine(root, "Skein");
+    }
+
+    /// <summary>The portrait area inside the window, in window pixels.</summary>
+    public (int x, int y, int width, int height) Area => area;
+
+    /// <summary>The last frame's picture (for tests and screenshots).</summary>
+    public FrameTarget? Frame => frame;
+
+    protected override void Initialize()
+    {
+        Window.ClientSizeChanged += (_, _) => OnResize();
+        Window.TextInput += (_, e) => { if (!char.IsControl(e.Character)) typed.Add(e.Character); };
+        Platform.Install();
+        base.Initialize();
+        OnResize();
+    }
+
+    protected override void LoadContent()
+    {
+        batch = new SpriteBatch(GraphicsDevice);
+        textures = new GeneratedTextures(GraphicsDevice);
+        text = new TextRenderer(AssetsRoot);
+        painter = new Painter2D(batch, textures, text);
+        overlayCanvas = new OverlayCanvas(painter);
+        frame = new FrameTarget(GraphicsDevice);
+        scene = new SceneRenderer(GraphicsDevice, textures, AssetsRoot);
+        ui = new UiRenderer(painter, AssetsRoot);
+        GameStarter.Start(this, options.Level);
+    }
+
+    void OnResize()
+    {
+        int w = Math.Max(1, Window.ClientBounds.Width), h = Math.Max(1, Window.ClientBounds.Height);
+        if (graphics.PreferredBackBufferWidth != w || graphics.PreferredBackBufferHeight != h)
+        {
+            graphics.PreferredBackBufferWidth = w;
+            graphics.PreferredBackBufferHeight = h;
+            graphics.ApplyChanges();
+        }
+        area = Letterbox.Fit(w, h);
+        Runtime.SetScreenSize(area.width, area.height);
+    }
+
+    /// <summary>Asks for a short shake of the view (vibration on the desktop).</summary>
+    public void Shake(float seconds = 0.25f) => Volatile.Write(ref shake, MathF.Max(Volatile.Read(ref shake), seconds));
+
+    protected override void Update(GameTime gameTime)
+    {
+        float dt = 1f / frameRate;
+        Runtime.MakeCurrent();
+        RoutePointer();
+        RouteKeys();
+        Overlays.Advance(dt);
+        Runtime.Step(dt);
+        shake = MathF.Max(0, shake - dt);
+        Frames++;
+        AfterFrame?.Invoke(this);
+        ApplyFrameRate();
+        if (options.Frames > 0 && Frames >= options.Frames)
+        {
+            RenderFrame();
+            if (options.Screenshot != null) frame!.SavePng(options.Screenshot);
+            Exit();
+        }
+        base.Update(gameTime);
+    }
+
+    void ApplyFrameRate()
+    {
+        int wanted = Math.Clamp(Device.TargetFrameRate <= 0 ? 30 : Device.TargetFrameRate, 1, 240);
+        if (wanted == frameRate) return;
+        frameRate = wanted;
+        TargetElapsedTime = TimeSpan.FromSeconds(1.0 / frameRate);
+    }
+
+    void RoutePointer()
+    {
+        RawPointer raw = ScriptedPointer?.Invoke() ?? pointerReader.Read(IsActive);
+        var game = PointerMapping.ToGame(raw.X, raw.Y, area);
+        bool pressed = raw.Down && !lastDown, released = !raw.Down && lastDown;
+        lastDown = raw.Down;
+        if (pressed)
+        {
+            if (Overlays.Any) owner = PointerOwner.Overlay;
+            else if (ui!.HitsUi(game)) owner = PointerOwner.UI;
+            else owner = PointerMapping.Inside(game, area) ? PointerOwner.Board : PointerOwner.None;
+        }
+        // Overlays work in the UI's reference units, top-left origin.
+        float toRef = Overlay.ReferenceWidth / area.width;
+        var reference = new System.Numerics.Vector2((raw.X - area.x) * toRef, (raw.Y - area.y) * toRef);
+        Overlays.Pointer(reference, raw.Down && owner == PointerOwner.Overlay, pressed && owner == PointerOwner.Overlay, released && owner == PointerOwner.Overlay);
+        ui!.Pointer(game, raw.Down && owner == PointerOwner.UI, pressed && owner == PointerOwner.UI, released && owner == PointerOwner.UI);
+        // The board sees the pointer only for presses that began over it and nothing else.
+        Runtime.SetPointer(game, raw.Down && owner == PointerOwner.Board);
+        if (released) owner = PointerOwner.None;
+    }
+
+    void RouteKeys()
+    {
+        KeyboardState keys = Keyboard.GetState();
+        editKeys.Clear();
+        foreach (Keys k in EditKeys)
+            if (keys.IsKeyDown(k) && !lastKeys.IsKeyDown(k)) editKeys.Add(k);
+        lastKeys = keys;
+        ui!.Keyboard(typed, editKeys);
+        typed.Clear();
+    }
+
+    static readonly Keys[] EditKeys = { Keys.Back, Keys.Delete, Keys.Enter, Keys.Left, Keys.Right, Keys.Home, Keys.End, Keys.Escape };
+
+    protected override void Draw(GameTime gameTime)
+    {
+        RenderFrame();
+        GraphicsDevice.SetRenderTarget(null);
+        GraphicsDevice.Clear(Bars);
+        var offset = ShakeOffset();
+        batch!.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
+        batch.Draw(frame!.Target!, new Rectangle(area.x + offset.x, area.y + offset.y, area.width, area.height), Color.White);
+        batch.End();
+        base.Draw(gameTime);
+    }
+
+    (int x, int y) ShakeOffset()
+    {
+        if (shake <= 0) return (0, 0);
+        float amp = area.width * 0.012f * MathF.Min(1, shake / 0.25f);
+        float t = (float)Runtime.RealtimeSinceStartup * 60f;
+        return ((int)(MathF.Sin(t) * amp), (int)(MathF.Cos(t * 1.3f) * amp * 0.5f));
+    }
+
+    /// <summary>Draws the current state into the off-screen frame.</summary>
+    public void RenderFrame()
+    {
+        RenderTarget2D target = frame!.Ensure(area.width, area.height);
+        GraphicsDevice.SetRenderTarget(target);
+        scene!.Draw(Runtime, area.width, area.height);
+        ui!.Draw(Runtime, area.width, area.height);
+        overlayCanvas!.SetArea(area.width);
+        painter!.Begin();
+        Overlays.Draw(overlayCanvas);
+        painter.End();
+        GraphicsDevice.SetRenderTarget(null);
+    }
+
+    protected override void OnExiting(object sender, ExitingEventArgs args)
+    {
+        Platform.Uninstall();
+        base.OnExiting(sender, args);
+    }
+
+    protected override void Dispose(bool disposing)
+    {
+        if (disposing)
+        {
+            if (!Runtime.IsDisposed) Runtime.Dispose();
+            scene?.Dispose();
+            text?.Dispose();
+            textures?.Dispose();
+            frame?.Dispose();
+            batch?.Dispose();
+        }
+        base.Dispose(disposing);
+    }
+}

@@ -1,0 +1,35 @@
+using Skein.Desktop.Audio;
+using Skein.Desktop.Host;
+
+namespace Skein.Desktop.Platform;
+
+/// <summary>The desktop's implementations of the platform, installed before the game creates its managers.</summary>
+public sealed class DesktopPlatform : IDisposable
+{
+    readonly SkeinGame game;
+    MonoGameAudioBackend? audio;
+
+    public DesktopPlatform(SkeinGame game) => this.game = game;
+
+    public MonoGameAudioBackend? Audio => audio;
+
+    public void Install()
+    {
+        var runtime = game.Runtime;
+        audio = new MonoGameAudioBackend(new Engine.Audio.SilentAudioBackend(runtime));
+        runtime.AudioBackend = audio;
+        runtime.VibrateRequested += OnVibrate;
+    }
+
+    void OnVibrate() => game.Shake();
+
+    /// <summary>Once per frame.</summary>
+    public void Update() => audio?.Sweep();
+
+    public void Uninstall()
+    {
+        game.Runtime.VibrateRequested -= OnVibrate;
+    }
+
+    public void Dispose() => audio?.Dispose();
+}

@@ -1,0 +1,76 @@
+using System.Numerics;
+using Microsoft.Xna.Framework.Graphics;
+
+namespace Skein.Desktop.Rendering;
+
+/// <summary>One mesh on the GPU in dynamic buffers, re-uploaded in place when its source changes.</summary>
+public sealed class GpuMesh : IDisposable
+{
+    readonly GraphicsDevice device;
+    DynamicVertexBuffer? vertices;
+    DynamicIndexBuffer? indices;
+    VertexPositionNormalTexture[] scratch = new VertexPositionNormalTexture[64];
+    int[] indexScratch = new int[96];
+
+    public int VertexCount { get; private set; }
+    public int IndexCount { get; private set; }
+    /// <summary>The source's version at the last upload, so unchanged meshes are not sent again.</summary>
+    public int UploadedVersion { get; set; } = int.MinValue;
+
+    public GpuMesh(GraphicsDevice device) => this.device = device;
+
+    public void Upload(Vector3[] positions, Vector3[]? normals, Vector2[]? uvs, int vertexCount, int[] source, int indexCount)
+    {
+        vertexCount = Math.Min(vertexCount, positions.Length);
+        indexCount = Math.Min(indexCount, source.Length);
+        if (scratch.Length < vertexCount) scratch = new VertexPositionNormalTexture[Grow(vertexCount)];
+        if (indexScratch.Length < indexCount) indexScratch = new int[Grow(indexCount)];
+        for (int i = 0; i < vertexCount; i++)
+        {
+            Vector3 p = positions[i];
+            Vector3 n = normals != null && i < normals.Length ? normals[i] : Vector3.UnitY;
+            Vector2 t = uvs != null && i < uvs.Length ? uvs[i] : Vector2.Zero;
+            scratch[i] = new VertexPositionNormalTexture(new(p.X, p.Y, p.Z), new(n.X, n.Y, n.Z), new(t.X, t.Y));
+        }
+        int valid = 0;
+        for (int i = 0; i + 2 < indexCount; i += 3)
+        {
+            int a = source[i], b = source[i + 1], c = source[i + 2];
+            // A rebuilt mesh may briefly reference vertices it no longer has: drop those triangles.
+            if ((uint)a >= (uint)vertexCount || (uint)b >= (uint)vertexCount || (uint)c >= (uint)vertexCount) continue;
+            indexScratch[valid++] = a; indexScratch[valid++] = b; indexScratch[valid++] = c;
+        }
+        VertexCount = vertexCount;
+        IndexCount = valid;
+        if (vertexCount == 0 || valid == 0) return;
+        if (vertices == null || vertices.VertexCount < vertexCount)
+        {
+            vertices?.Dispose();
+            vertices = new DynamicVertexBuffer(device, VertexPositionNormalTexture.VertexDeclaration, Grow(vertexCount), BufferUsage.WriteOnly);
+        }
+        if (indices == null || indices.IndexCount < valid)
+        {
+            indices?.Dispose();
+            indices = new DynamicIndexBuffer(device, IndexElementSize.ThirtyTwoBits, Grow(valid), BufferUsage.WriteOnly);
+        }
+        vertices.SetData(scratch, 0, vertexCount, SetDataOptions.Discard);
+        indices.SetData(indexScratch, 0, valid, SetDataOptions.Discard);
+    }
+
+    /// <summary>Draws with whatever effect pass the caller applied.</summary>
+    public void Draw()
+    {
+        if (vertices == null || indices == null || IndexCount == 0) return;
+        device.SetVertexBuffer(vertices);
+        device.Indices = indices;
+        device.DrawIndexedPrimitives(PrimitiveType.TriangleList, 0, 0, IndexCount / 3);
+    }
+
+    static int Grow(int n) => Math.Max(64, (int)BitOperations.RoundUpToPowerOf2((uint)n));
+
+    public void Dispose()
+    {
+        vertices?.Dispose();
+        indices?.Dispose();
+    }
+}

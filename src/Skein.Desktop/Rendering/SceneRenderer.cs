@@ -1,0 +1,211 @@
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Skein.Engine;
+using Skein.Engine.Rendering;
+using EColor = Skein.Engine.Rendering.Color;
+using XColor = Microsoft.Xna.Framework.Color;
+
+namespace Skein.Desktop.Rendering;
+
+/// <summary>Draws the scene graph of a runtime from its main camera: the background, the board plate, lit meshes in
+/// their material colour, their contact shadows, then transparent meshes and sprites back to front.</summary>
+public sealed class SceneRenderer : IDisposable
+{
+    static readonly XColor Top = new(0xF4, 0xEF, 0xE8);
+    static readonly XColor Bottom = new(0xDD, 0xE7, 0xF0);
+
+    readonly GraphicsDevice device;
+    readonly GeneratedTextures textures;
+    readonly SpriteTextures sprites;
+    readonly BasicEffect effect;
+    readonly SpriteBatch batch;
+    readonly Texture2D gradient;
+    readonly MeshCache cache;
+    readonly ShadowPass shadows;
+    readonly BoardDecor decor;
+    readonly List<DrawItem> opaque = new();
+    readonly List<DrawItem> transparent = new();
+    readonly GpuMesh quad;
+    int frame;
+
+    /// <summary>Extra lit geometry of the host drawn with the opaque pass (the board plate).</summary>
+    public BoardDecor Decor => decor;
+
+    public SceneRenderer(GraphicsDevice device, GeneratedTextures textures, string assetsRoot)
+    {
+        this.device = device;
+        this.textures = textures;
+        sprites = new SpriteTextures(device, textures, assetsRoot);
+        effect = new BasicEffect(device);
+        batch = new SpriteBatch(device);
+        gradient = MakeGradient(device);
+        cache = new MeshCache(device);
+        shadows = new ShadowPass(device);
+        decor = new BoardDecor(device);
+        quad = new GpuMesh(device);
+        UploadQuad(quad);
+    }
+
+    public void Draw(Runtime runtime, int width, int height)
+    {
+        frame++;
+        device.Clear(ClearOptions.Target | ClearOptions.DepthBuffer | ClearOptions.Stencil, Top, 1f, 0);
+        batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
+        batch.Draw(gradient, new Rectangle(0, 0, width, height), XColor.White);
+        batch.End();
+
+        Camera? camera = FindCamera(runtime);
+        if (camera == null) return;
+        Matrix view = Convert.ToXna(camera.ViewMatrix);
+        Matrix projection = Convert.ToXna(camera.ProjectionMatrix);
+        Gather(runtime, camera);
+
+        device.BlendState = BlendState.Opaque;
+        device.DepthStencilState = DepthStencilState.Default;
+        // The engine's meshes wind counter-clockwise and the view mirrors z, so nothing is culled: both sides are drawn
+        // and the depth buffer sorts them out.
+        device.RasterizerState = RasterizerState.CullNone;
+        device.SamplerStates[0] = SamplerState.LinearClamp;
+        Lighting.Apply(effect, view, projection);
+
+        decor.Draw(runtime, effect);
+        for (int i = 0; i < opaque.Count; i++) DrawMesh(opaque[i]);
+
+        shadows.Begin(effect);
+        decor.DrawShadows(shadows);
+        for (int i = 0; i < opaque.Count; i++)
+        {
+            DrawItem it = opaque[i];
+            if (it.Mesh != null && it.Mesh.CastShadow && it.Source != null) shadows.Draw(cache, it.Source, it.World, frame);
+        }
+        shadows.End();
+
+        transparent.Sort(DrawItemOrder.Instance);
+        device.BlendState = BlendState.AlphaBlend;
+        device.DepthStencilState = DepthStencilState.DepthRead;
+        for (int i = 0; i < transparent.Count; i++)
+        {
+            DrawItem it = transparent[i];
+            if (it.Sprite != null) DrawSprite(it);
+            else DrawMesh(it);
+        }
+        effect.TextureEnabled = false;
+        effect.Alpha = 1;
+        device.BlendState = BlendState.Opaque;
+        device.DepthStencilState = DepthStencilState.Default;
+        cache.Sweep(frame);
+    }
+
+    static Camera? FindCamera(Runtime runtime)
+    {
+        Camera? main = Camera.Main;
+        return main != null && main.IsActiveAndEnabled ? main : null;
+    }
+
+    void Gather(Runtime runtime, Camera camera)
+    {
+        opaque.Clear();
+        transparent.Clear();
+        var eye = camera.Transform.Position;
+        var behaviours = runtime.Behaviours;
+        for (int i = 0; i < behaviours.Count; i++)
+        {
+            Behaviour b = behaviours[i];
+            if (b is MeshRenderer mr)
+            {
+                if (!mr.IsActiveAndEnabled) continue;
+                Mesh? mesh = mr.GetComponent<MeshFilter>()?.Mesh;
+                Material? material = mr.SharedMaterial;
+                if (mesh == null || mesh.IndexCount == 0) continue;
+                EColor c = material?.Color ?? EColor.White;
+                var item = new DrawItem
+                {
+                    Mesh = mr,
+                    Source = mesh,
+                    World = Convert.ToXna(mr.Transform.LocalToWorldMatrix),
+                    Color = c,
+                    Lit = material == null || !string.Equals(material.Shader, "Unlit", StringComparison.Ordinal),
+                    SortOrder = mr.SortOrder,
+                    Depth = System.Numerics.Vector3.DistanceSquared(mr.Transform.Position, eye),
+                };
+                bool see = c.A < 0.999f || (material != null && string.Equals(material.Shader, "Transparent", StringComparison.Ordinal));
+                if (c.A <= 0.001f) continue;
+                (see ? transparent : opaque).Add(item);
+            }
+            else if (b is SpriteRenderer sr)
+            {
+                if (!sr.IsActiveAndEnabled || sr.Color.A <= 0.001f) continue;
+                var size = sr.DrawSize;
+                if (size.X <= 0 || size.Y <= 0) continue;
+                transparent.Add(new DrawItem
+                {
+                    Sprite = sr,
+                    World = Matrix.CreateScale(size.X, size.Y, 1) * Convert.ToXna(sr.Transform.LocalToWorldMatrix),
+                    Color = sr.Color,
+                    SortOrder = sr.SortOrder,
+                    Depth = System.Numerics.Vector3.DistanceSquared(sr.Transform.Position, eye),
+                });
+            }
+        }
+    }
+
+    void DrawMesh(in DrawItem it)
+    {
+        GpuMesh gpu = cache.Get(it.Source!, frame);
+        effect.World = it.World;
+        effect.TextureEnabled = false;
+        effect.LightingEnabled = it.Lit;
+        effect.DiffuseColor = Convert.Rgb(it.Color);
+        effect.Alpha = Math.Clamp(it.Color.A, 0, 1);
+        effect.EmissiveColor = Vector3.Zero;
+        effect.CurrentTechnique.Passes[0].Apply();
+        gpu.Draw();
+    }
+
+    void DrawSprite(in DrawItem it)
+    {
+        effect.World = it.World;
+        effect.LightingEnabled = false;
+        effect.TextureEnabled = true;
+        effect.Texture = sprites.Get(it.Sprite!.Sprite?.Address);
+        effect.DiffuseColor = Convert.Rgb(it.Color);
+        effect.Alpha = Math.Clamp(it.Color.A, 0, 1);
+        effect.CurrentTechnique.Passes[0].Apply();
+        quad.Draw();
+    }
+
+    static void UploadQuad(GpuMesh quad)
+    {
+        var p = new System.Numerics.Vector3[] { new(-0.5f, -0.5f, 0), new(0.5f, -0.5f, 0), new(0.5f, 0.5f, 0), new(-0.5f, 0.5f, 0) };
+        var n = new System.Numerics.Vector3[] { new(0, 0, -1), new(0, 0, -1), new(0, 0, -1), new(0, 0, -1) };
+        var uv = new System.Numerics.Vector2[] { new(0, 1), new(1, 1), new(1, 0), new(0, 0) };
+        quad.Upload(p, n, uv, 4, new[] { 0, 1, 2, 0, 2, 3 }, 6);
+    }
+
+    static Texture2D MakeGradient(GraphicsDevice device)
+    {
+        const int H = 256;
+        var data = new XColor[H];
+        for (int i = 0; i < H; i++)
+        {
+            float t = i / (H - 1f);
+            t = t * t * (3 - 2 * t);
+            data[i] = XColor.Lerp(Top, Bottom, t);
+        }
+        var tex = new Texture2D(device, 1, H);
+        tex.SetData(data);
+        return tex;
+    }
+
+    public void Dispose()
+    {
+        effect.Dispose();
+        batch.Dispose();
+        gradient.Dispose();
+        cache.Dispose();
+        shadows.Dispose();
+        decor.Dispose();
+        sprites.Dispose();
+        quad.Dispose();
+    }
+}

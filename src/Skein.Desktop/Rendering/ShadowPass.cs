@@ -1,0 +1,149 @@
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Skein.Engine.Rendering;
+
+namespace Skein.Desktop.Rendering;
+
+/// <summary>Soft contact shadows from shells of the shadow-casting meshes (see <see cref="ShadowShell"/>). Each layer of
+/// each object darkens a pixel at most once (a fresh stencil value per layer), and the layers widen as they fade, so
+/// the edge is soft and crossings show a dark band on the lower rope beside the upper one.</summary>
+public sealed class ShadowPass : IDisposable
+{
+    // World units: how far each layer reaches past the surface, and its opacity.
+    static readonly float[] Grow = { 0.018f, 0.04f, 0.065f };
+    static readonly float[] Alpha = { 0.16f, 0.11f, 0.07f };
+    const float Drop = 0.05f;
+    static readonly Vector3 Shift = new(0.025f, 0, -0.03f);
+
+    readonly GraphicsDevice device;
+    readonly DepthStencilState[] stencil = new DepthStencilState[256];
+    readonly Dictionary<(Mesh, int), Shells> shells = new();
+    readonly MeshData scratch = new();
+    readonly List<(Mesh, int)> stale = new();
+    BasicEffect? effect;
+    int next;
+    int frame;
+
+    sealed class Shells
+    {
+        public readonly GpuMesh[] Layers;
+        public int Version = int.MinValue;
+        public int LastFrame;
+        public Shells(GraphicsDevice d)
+        {
+            Layers = new GpuMesh[Grow.Length];
+            for (int i = 0; i < Layers.Length; i++) Layers[i] = new GpuMesh(d);
+        }
+    }
+
+    public ShadowPass(GraphicsDevice device)
+    {
+        this.device = device;
+        for (int i = 0; i < stencil.Length; i++)
+            stencil[i] = new DepthStencilState
+            {
+                DepthBufferEnable = true,
+                DepthBufferWriteEnable = false,
+                DepthBufferFunction = CompareFunction.LessEqual,
+                StencilEnable = true,
+                StencilFunction = CompareFunction.NotEqual,
+                ReferenceStencil = i,
+                StencilPass = StencilOperation.Replace,
+                StencilFail = StencilOperation.Keep,
+                StencilDepthBufferFail = StencilOperation.Keep,
+                StencilMask = 0xFF,
+                StencilWriteMask = 0xFF,
+            };
+    }
+
+    public void Begin(BasicEffect e)
+    {
+        effect = e;
+        frame++;
+        next = 1;
+        device.BlendState = BlendState.AlphaBlend;
+        e.LightingEnabled = false;
+        e.TextureEnabled = false;
+        e.DiffuseColor = new Vector3(0.08f, 0.09f, 0.14f);
+    }
+
+    /// <summary>Shadow of one mesh drawn with <paramref name="world"/>.</summary>
+    public void Draw(MeshCache cache, Mesh mesh, Matrix world, int frameNumber)
+    {
+        if (effect == null || mesh.VertexCount == 0) return;
+        float scale = (new Vector3(world.M11, world.M12, world.M13).Length() + new Vector3(world.M21, world.M22, world.M23).Length()
+            + new Vector3(world.M31, world.M32, world.M33).Length()) / 3f;
+        if (scale < 1e-4f) return;
+        int scaleKey = (int)MathF.Round(scale * 1000);
+        if (!shells.TryGetValue((mesh, scaleKey), out Shells? s))
+        {
+            s = new Shells(device);
+            shells[(mesh, scaleKey)] = s;
+        }
+        s.LastFrame = frame;
+        if (s.Version != mesh.Version)
+        {
+            for (int l = 0; l < Grow.Length; l++)
+            {
+                ShadowShell.Build(mesh.Positions, mesh.Normals, mesh.VertexCount, Grow[l] / scale, 0, System.Numerics.Vector3.Zero, scratch);
+                s.Layers[l].Upload(scratch.Positions, scratch.Normals, null, mesh.VertexCount, mesh.Indices, mesh.IndexCount);
+            }
+            s.Version = mesh.Version;
+        }
+        effect.World = world * Matrix.CreateTranslation(Shift.X, -Drop, Shift.Z);
+        for (int l = 0; l < Grow.Length; l++)
+        {
+            device.DepthStencilState = NextStencil();
+            effect.Alpha = Alpha[l];
+            effect.CurrentTechnique.Passes[0].Apply();
+            s.Layers[l].Draw();
+        }
+    }
+
+    /// <summary>A shadow layer drawn by the caller (the board decor), with its own stencil value.</summary>
+    public void DrawCustom(GpuMesh gpu, Matrix world, float alpha)
+    {
+        if (effect == null) return;
+        device.DepthStencilState = NextStencil();
+        effect.World = world;
+        effect.Alpha = alpha;
+        effect.CurrentTechnique.Passes[0].Apply();
+        gpu.Draw();
+    }
+
+    DepthStencilState NextStencil()
+    {
+        if (next == stencil.Length)
+        {
+            device.Clear(ClearOptions.Stencil, Microsoft.Xna.Framework.Color.Transparent, 1f, 0);
+            next = 1;
+        }
+        return stencil[next++];
+    }
+
+    public void End()
+    {
+        if (effect != null) effect.Alpha = 1;
+        effect = null;
+        device.DepthStencilState = DepthStencilState.Default;
+        device.BlendState = BlendState.Opaque;
+        if (frame % 60 != 0) return;
+        stale.Clear();
+        foreach (var kv in shells)
+            if (frame - kv.Value.LastFrame > 150) stale.Add(kv.Key);
+        foreach (var k in stale)
+        {
+            foreach (var g in shells[k].Layers) g.Dispose();
+            shells.Remove(k);
+        }
+        stale.Clear();
+    }
+
+    public void Dispose()
+    {
+        foreach (var s in shells.Values)
+            foreach (var g in s.Layers) g.Dispose();
+        shells.Clear();
+        foreach (var d in stencil) d.Dispose();
+    }
+}

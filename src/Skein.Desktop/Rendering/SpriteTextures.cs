@@ -1,0 +1,75 @@
+using Microsoft.Xna.Framework.Graphics;
+using Skein.Engine;
+
+namespace Skein.Desktop.Rendering;
+
+/// <summary>Images of sprites by address: the generated shapes by name ("disc", "ring", "blob", "star", "white",
+/// "rounded"), otherwise an image file under the assets folder, loaded once. A missing image is logged once and drawn
+/// as a plain white square.</summary>
+public sealed class SpriteTextures : IDisposable
+{
+    readonly GraphicsDevice device;
+    readonly GeneratedTextures generated;
+    readonly string assetsRoot;
+    readonly Dictionary<string, Texture2D> loaded = new(StringComparer.Ordinal);
+    readonly List<Texture2D> owned = new();
+
+    public SpriteTextures(GraphicsDevice device, GeneratedTextures generated, string assetsRoot)
+    {
+        this.device = device;
+        this.generated = generated;
+        this.assetsRoot = assetsRoot;
+    }
+
+    public Texture2D Get(string? address)
+    {
+        if (string.IsNullOrEmpty(address)) return generated.White;
+        if (loaded.TryGetValue(address, out var t)) return t;
+        t = Generated(Path.GetFileNameWithoutExtension(address).ToLowerInvariant()) ?? Load(address);
+        loaded[address] = t;
+        return t;
+    }
+
+    Texture2D? Generated(string name) => name switch
+    {
+        "white" or "square" => generated.White,
+        "disc" or "circle" or "dot" => generated.Disc,
+        "ring" => generated.Ring,
+        "blob" or "shadow" or "glow" => generated.Blob,
+        "star" or "sparkle" => generated.Star,
+        "rounded" => generated.Rounded,
+        _ => null,
+    };
+
+    Texture2D Load(string address)
+    {
+        string rel = address.StartsWith("Assets/", StringComparison.Ordinal) ? address["Assets/".Length..] : address;
+        string root = Path.GetFullPath(assetsRoot);
+        string path = Path.GetFullPath(Path.Combine(root, rel));
+        // Addresses come from data: never read outside the assets folder.
+        if (!path.StartsWith(root + Path.DirectorySeparatorChar, StringComparison.Ordinal) || !File.Exists(path))
+        {
+            Log.Warning("Sprite image not found: " + address);
+            return generated.White;
+        }
+        try
+        {
+            using var file = File.OpenRead(path);
+            Texture2D t = Texture2D.FromStream(device, file, DefaultColorProcessors.PremultiplyAlpha);
+            owned.Add(t);
+            return t;
+        }
+        catch (Exception e) when (e is IOException or InvalidOperationException or ArgumentException or NotSupportedException)
+        {
+            Log.Warning("Sprite image unreadable: " + address + " (" + e.Message + ")");
+            return generated.White;
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var t in owned) t.Dispose();
+        owned.Clear();
+        loaded.Clear();
+    }
+}

@@ -1,0 +1,160 @@
+using System.Text;
+using FontStashSharp;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+
+namespace Skein.Desktop.Text;
+
+/// <summary>Lays out and draws UI text in the shipped font. Layouts are cached per text and box, so a label that does
+/// not change costs no allocation per frame.</summary>
+public sealed class TextRenderer : IDisposable
+{
+    public const string RegularFile = "Fonts/SkeinKai-Regular.ttf";
+    public const string BoldFile = "Fonts/SkeinKai-Bold.ttf";
+    const float LineSpacing = 1.2f;
+
+    readonly FontSystem regular;
+    readonly FontSystem bold;
+    readonly Dictionary<LayoutKey, TextLayout> cache = new();
+    readonly Dictionary<(char, int, bool), float> advances = new();
+    readonly List<TextSpan> spans = new();
+    readonly StringBuilder one = new(2);
+
+    readonly record struct LayoutKey(string Text, float Size, float Scale, float BoxWidth, float BoxHeight, float AlignX, float AlignY, bool Wrap, bool Bold);
+
+    public TextRenderer(string assetsRoot)
+    {
+        var settings = new FontSystemSettings { TextureWidth = 2048, TextureHeight = 2048, FontResolutionFactor = 1f, KernelWidth = 0, KernelHeight = 0 };
+        regular = new FontSystem(settings);
+        regular.AddFont(File.ReadAllBytes(Path.Combine(assetsRoot, RegularFile)));
+        bold = new FontSystem(settings);
+        bold.AddFont(File.ReadAllBytes(Path.Combine(assetsRoot, BoldFile)));
+    }
+
+    public DynamicSpriteFont Font(float sizePx, bool isBold) =>
+        (isBold ? bold : regular).GetFont(Math.Clamp(MathF.Round(sizePx), 4, 400));
+
+    /// <summary>Lays out <paramref name="text"/> in a box; sizes are in pixels after <paramref name="scale"/>
+    /// (the canvas scale, which also applies to the sizes of size tags). Align 0 = left/top, 1 = right/bottom.</summary>
+    public TextLayout Layout(string text, float size, float scale, float boxWidth, float boxHeight, float alignX, float alignY, bool wrap, bool isBold)
+    {
+        var key = new LayoutKey(text, size, scale, boxWidth, boxHeight, alignX, alignY, wrap, isBold);
+        if (cache.TryGetValue(key, out var layout)) return layout;
+        if (cache.Count > 2048) cache.Clear();
+        layout = Build(text, size, scale, boxWidth, boxHeight, alignX, alignY, wrap, isBold);
+        cache[key] = layout;
+        return layout;
+    }
+
+    public void Draw(SpriteBatch batch, string text, TextLayout layout, Vector2 topLeft, Color color, bool isBold)
+    {
+        var runs = layout.Runs;
+        for (int i = 0; i < runs.Count; i++)
+        {
+            TextRun r = runs[i];
+            if (r.Length == 0) continue;
+            Font(r.Size, isBold).DrawText(batch, new StringSegment(text, r.Start, r.Length), new Vector2(MathF.Round(topLeft.X + r.X), MathF.Round(topLeft.Y + r.Y)), color);
+        }
+    }
+
+    float Advance(char c, float sizePx, bool isBold)
+    {
+        int s = (int)Math.Clamp(MathF.Round(sizePx), 4, 400);
+        if (advances.TryGetValue((c, s, isBold), out float w)) return w;
+        one.Clear().Append(c);
+        w = Font(s, isBold).MeasureString(one).X;
+        if (c == ' ') w = Math.Max(w, s * 0.3f);
+        advances[(c, s, isBold)] = w;
+        return w;
+    }
+
+    TextLayout Build(string text, float size, float scale, float boxWidth, float boxHeight, float alignX, float alignY, bool wrap, bool isBold)
+    {
+        var layout = new TextLayout();
+        RichText.Split(text, size, spans);
+        var lines = new List<(int firstRun, float width, float height)>();
+        float x = 0, lineHeight = 0, y = 0;
+        int lineStart = 0;
+        float lastSize = size * scale;
+
+        void EndLine()
+        {
+            if (lineHeight == 0) lineHeight = lastSize * LineSpacing;
+            lines.Add((lineStart, x, lineHeight));
+            // Runs of different sizes share a baseline near the bottom of the line.
+            for (int k = lineStart; k < layout.Runs.Count; k++)
+            {
+                var r = layout.Runs[k];
+                layout.Runs[k] = r with { Y = y + (lineHeight - r.Size * LineSpacing) * 0.8f };
+            }
+            y += lineHeight;
+            layout.Width = Math.Max(layout.Width, x);
+            x = 0; lineHeight = 0;
+            lineStart = layout.Runs.Count;
+        }
+
+        foreach (TextSpan span in spans)
+        {
+            float px = span.Size * scale;
+            lastSize = px;
+            int runStart = span.Start;
+            float runX = x;
+            int end = span.Start + span.Length;
+            for (int i = span.Start; i < end; i++)
+            {
+                char c = text[i];
+                if (c == '\n')
+                {
+                    AddRun(layout, runStart, i - runStart, px, runX, ref lineHeight);
+                    EndLine();
+                    runStart = i + 1; runX = 0;
+                    continue;
+                }
+                if (c == '\r') continue;
+                float w = Advance(c, px, isBold);
+                if (wrap && boxWidth > 0 && x + w > boxWidth && x > 0)
+                {
+                    AddRun(layout, runStart, i - runStart, px, runX, ref lineHeight);
+                    EndLine();
+                    runStart = i; runX = 0;
+                    if (c == ' ') { runStart = i + 1; continue; }
+                }
+                x += w;
+            }
+            AddRun(layout, runStart, end - runStart, px, runX, ref lineHeight);
+        }
+        layout.EndX = x;
+        float endLineTop = y;
+        EndLine();
+        layout.Height = y;
+        layout.EndLineHeight = lines[^1].height;
+
+        // Alignment inside the box, line by line.
+        float dy = (boxHeight - layout.Height) * alignY;
+        for (int l = 0; l < lines.Count; l++)
+        {
+            int from = lines[l].firstRun, to = l + 1 < lines.Count ? lines[l + 1].firstRun : layout.Runs.Count;
+            float dx = (boxWidth - lines[l].width) * alignX;
+            for (int k = from; k < to; k++)
+            {
+                var r = layout.Runs[k];
+                layout.Runs[k] = r with { X = r.X + dx, Y = r.Y + dy };
+            }
+            if (l == lines.Count - 1) layout.EndX += dx;
+        }
+        layout.EndY = endLineTop + dy;
+        return layout;
+    }
+
+    static void AddRun(TextLayout layout, int start, int length, float px, float x, ref float lineHeight)
+    {
+        lineHeight = Math.Max(lineHeight, px * LineSpacing);
+        if (length > 0) layout.Runs.Add(new TextRun(start, length, px, x, 0, 0));
+    }
+
+    public void Dispose()
+    {
+        regular.Dispose();
+        bold.Dispose();
+    }
+}

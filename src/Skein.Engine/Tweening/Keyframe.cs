@@ -1,0 +1,4 @@
+namespace Skein.Engine.Tweening;
+
+/// <summary>A key of an animation curve: value at a time, with the slopes on either side.</summary>
+public readonly record struct Keyframe(float Time, float Value, float InTangent = 0f, float OutTangent = 0f);

@@ -1,0 +1,6 @@
+namespace Skein.Engine.UI;
+
+public interface IBeginDragHandler
+{
+    void OnBeginDrag(PointerEventData eventData);
+}

@@ -1,0 +1,6 @@
+namespace Skein.Engine.UI;
+
+public interface IDragHandler
+{
+    void OnDrag(PointerEventData eventData);
+}

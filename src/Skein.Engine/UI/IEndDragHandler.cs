@@ -1,0 +1,6 @@
+namespace Skein.Engine.UI;
+
+public interface IEndDragHandler
+{
+    void OnEndDrag(PointerEventData eventData);
+}

@@ -1,0 +1,6 @@
+namespace Skein.Engine.UI;
+
+public interface IPointerClickHandler
+{
+    void OnPointerClick(PointerEventData eventData);
+}

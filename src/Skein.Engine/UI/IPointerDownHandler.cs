@@ -1,0 +1,6 @@
+namespace Skein.Engine.UI;
+
+public interface IPointerDownHandler
+{
+    void OnPointerDown(PointerEventData eventData);
+}

@@ -1,0 +1,6 @@
+namespace Skein.Engine.UI;
+
+public interface IPointerEnterHandler
+{
+    void OnPointerEnter(PointerEventData eventData);
+}

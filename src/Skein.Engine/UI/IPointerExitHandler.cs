@@ -1,0 +1,6 @@
+namespace Skein.Engine.UI;
+
+public interface IPointerExitHandler
+{
+    void OnPointerExit(PointerEventData eventData);
+}

@@ -1,0 +1,6 @@
+namespace Skein.Engine.UI;
+
+public interface IPointerUpHandler
+{
+    void OnPointerUp(PointerEventData eventData);
+}

@@ -1,0 +1,6 @@
+namespace Skein.Game.Framework;
+
+public sealed class CheatMgr : BaseMgr
+{
+    public override MgrType MgrType => MgrType.CheatMgr;
+}

@@ -1,0 +1,4 @@
+namespace Skein.Game.Platforms;
+
+/// <summary>One rewarded-video request.</summary>
+public sealed record AdRequest(long SpaceId, string RewardName, int RewardCount);

@@ -1,0 +1,10 @@
+namespace Skein.Game.Platforms;
+
+public static class BuildInfo
+{
+#if DEBUG
+    public const bool IsDebugBuild = true;
+#else
+    public const bool IsDebugBuild = false;
+#endif
+}

@@ -1,0 +1,7 @@
+namespace Skein.Game.Platforms;
+
+/// <summary>The host's native analytics track call.</summary>
+public interface INativeAnalytics
+{
+    void TrackEvent(string eventName, string json);
+}

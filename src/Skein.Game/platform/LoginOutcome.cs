@@ -1,0 +1,9 @@
+namespace Skein.Game.Platforms;
+
+/// <summary>How a scripted headless login ends.</summary>
+public enum LoginOutcome
+{
+    Account = 0,
+    Cancel = 1,
+    Error = 2,
+}

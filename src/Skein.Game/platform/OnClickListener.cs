@@ -1,0 +1,10 @@
+namespace Skein.Game.Platforms;
+
+/// <summary>Proxy of the Java interface android.content.DialogInterface$OnClickListener.
+/// The Java side calls <see cref="Click"/> on its own thread.</summary>
+public sealed class OnClickListener
+{
+    public Action? OnClick;
+
+    public void Click() => OnClick?.Invoke();
+}

@@ -1,0 +1,4 @@
+namespace Skein.Game.Platforms;
+
+/// <summary>A logged-in platform account.</summary>
+public sealed record TapAccount(string UnionId, string OpenId);

@@ -1,0 +1,8 @@
+namespace Skein.Game.Services;
+
+/// <summary>Second-channel payload; serialised with its fields in this order.</summary>
+public sealed class LevelParam
+{
+    public string levelId = "";
+    public string levelName = "";
+}

@@ -1,0 +1,101 @@
+using Skein.Engine;
+using Skein.Game.Framework;
+using Skein.Game.Platforms;
+using Skein.Game.Services;
+
+namespace Skein.Game.Tests.Framework;
+
+/// <summary>A headless runtime with a registry built the way the loading scene builds it:
+/// managers on child objects in order, the registry component added last.</summary>
+public sealed class TestGame : IDisposable
+{
+    readonly bool ownsFolder;
+
+    public Runtime Runtime { get; }
+
+    public string DataPath { get; }
+
+    public GameObject Root { get; private set; } = null!;
+
+    public Mgrs Registry => Mgrs.Inst ?? throw new InvalidOperationException("no registry");
+
+    TestGame(string? dataPath, DateTime? start)
+    {
+        ownsFolder = dataPath == null;
+        DataPath = dataPath ?? NewDataFolder();
+        Runtime = new Runtime(new RuntimeOptions
+        {
+            PersistentDataPath = DataPath,
+            IsEditor = true,
+            RandomSeed = 7,
+            VirtualStart = start ?? new DateTime(2026, 3, 1, 12, 0, 0),
+        });
+    }
+
+    public static string NewDataFolder()
+    {
+        string path = Path.Combine(Path.GetTempPath(), "skein-test-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(path);
+        return path;
+    }
+
+    /// <summary>A runtime with a registry of the given managers (one child object each).</summary>
+    public static TestGame Create(string? dataPath = null, DateTime? start = null, params Type[] managers)
+    {
+        var game = new TestGame(dataPath, start);
+        game.Root = new GameObject("Mgrs");
+        foreach (Type type in managers)
+        {
+            var child = new GameObject(type.Name);
+            child.Transform.SetParent(game.Root.Transform, false);
+            Add(child, type);
+        }
+        game.Root.AddComponent<Mgrs>();
+        return game;
+    }
+
+    static void Add(GameObject go, Type type)
+    {
+        var add = typeof(GameObject).GetMethod(nameof(GameObject.AddComponent))!.MakeGenericMethod(type);
+        add.Invoke(go, null);
+    }
+
+    public void Frame(float dt = 1f / 30f) => Runtime.Step(dt);
+
+    public void Frames(int count, float dt = 1f / 30f) => Runtime.RunFrames(count, dt);
+
+    public bool RunUntil(Func<bool> condition, int maxFrames = 600) => Runtime.RunUntil(condition, maxFrames);
+
+    /// <summary>Steps frames until the condition holds, giving other threads real time between
+    /// frames (platform answers come from threads of their own).</summary>
+    public bool RunUntilAnswered(Func<bool> condition, int timeoutMs = 5000)
+    {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (watch.ElapsedMilliseconds < timeoutMs)
+        {
+            Frame();
+            if (condition())
+                return true;
+            Thread.Sleep(1);
+        }
+        return false;
+    }
+
+    public void Dispose()
+    {
+        Runtime.Dispose();
+        PlatformHost.Reset();
+        SDKMgr.ProviderFactory = static () => new TapTapProvider();
+        AdMgr.ProviderFactory = static () => new TapTapAdProvider();
+        if (ownsFolder)
+        {
+            try
+            {
+                Directory.Delete(DataPath, true);
+            }
+            catch (IOException)
+            {
+            }
+        }
+    }
+}

@@ -1,0 +1,165 @@
+using Skein.Formats;
+using Skein.Game.Framework;
+using Skein.Game.Player;
+using Skein.Game.Services;
+using Skein.Game.Tests.Framework;
+
+namespace Skein.Game.Tests.Player;
+
+public class StorageMgrTests
+{
+    static TestGame Create(string? dataPath = null) =>
+        TestGame.Create(dataPath, null, typeof(EventMgr), typeof(TimeMgr), typeof(SDKMgr), typeof(RecordingStorageMgr));
+
+    static StorageMgr Storage => Mgrs.Get<StorageMgr>()!;
+
+    static FUserDataT? Load(TestGame game)
+    {
+        FUserDataT? loaded = null;
+        bool done = false;
+        game.Root.GetComponentInChildren<StorageMgr>()!.StartRoutine(Storage.Load(r =>
+        {
+            loaded = r;
+            done = true;
+        }));
+        Assert.True(game.RunUntil(() => done, 10));
+        return loaded;
+    }
+
+    static void SaveNow(TestGame game, FUserDataT record)
+    {
+        Storage.Save(record, false);
+        game.Frames(2);
+    }
+
+    static FUserDataT Record(string openId, int level, int coin) =>
+        new() { OpenId = openId, Level = level, Coin = coin, Life = 3, Scissors = 2, RecoverTime = 1_700_000_000, LastConsumeLife = true };
+
+    public static TheoryData<string, byte[]?> BadFiles()
+    {
+        byte[] good = PackUtil.PackLocalData(new FLocalDataT { UserData = Record("x", 9, 9) });
+        byte[] foreign = (byte[])good.Clone();
+        foreign[4] = (byte)'X';
+        var random = new byte[256];
+        new Random(3).NextBytes(random);
+        return new TheoryData<string, byte[]?>
+        {
+            { "missing", null },
+            { "empty", [] },
+            { "truncated", good[..(good.Length / 2)] },
+            { "foreign identifier", foreign },
+            { "random bytes", random },
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(BadFiles))]
+    public void MissingOrDamagedSaveGivesNoRecordAndDefaultSettings(string kind, byte[]? content)
+    {
+        using var game = Create();
+        if (content != null)
+            File.WriteAllBytes(Path.Combine(game.DataPath, "localdata"), content);
+        Assert.Null(Load(game));
+        Assert.True(Storage.IsSoundEnabled, kind);
+        Assert.True(Storage.IsVibrateEnabled);
+        Assert.Equal(0, Storage.FailTimes);
+    }
+
+    [Fact]
+    public void SaveSurvivesARestart()
+    {
+        string folder = TestGame.NewDataFolder();
+        using (var game = Create(folder))
+        {
+            Storage.IsSoundEnabled = false;
+            Storage.FailTimes = 2;
+            SaveNow(game, Record("abc", 7, 120));
+        }
+        using (var game = Create(folder))
+        {
+            FUserDataT loaded = Load(game)!;
+            Assert.Equal(("abc", 7, 120, 3, 2), (loaded.OpenId, loaded.Level, loaded.Coin, loaded.Life, loaded.Scissors));
+            Assert.Equal(1_700_000_000, loaded.RecoverTime);
+            Assert.True(loaded.LastConsumeLife);
+            Assert.False(Storage.IsSoundEnabled);
+            Assert.True(Storage.IsVibrateEnabled);
+            Assert.Equal(2, Storage.FailTimes);
+        }
+        Directory.Delete(folder, true);
+    }
+
+    [Fact]
+    public void CrashBetweenTheTemporaryFileAndTheMoveKeepsThePreviousSave()
+    {
+        string folder = TestGame.NewDataFolder();
+        using (var game = Create(folder))
+            SaveNow(game, Record("abc", 4, 50));
+        // What a crash mid-save leaves: the old file, and a torn temporary file beside it.
+        byte[] next = PackUtil.PackLocalData(new FLocalDataT { UserData = Record("abc", 5, 60) });
+        File.WriteAllBytes(Path.Combine(folder, "localdata.tmp"), next[..(next.Length / 3)]);
+        using (var game = Create(folder))
+        {
+            Assert.Equal(4, Load(game)!.Level);
+            SaveNow(game, Record("abc", 6, 70));
+            Assert.False(File.Exists(Path.Combine(folder, "localdata.tmp")));
+        }
+        using (var game = Create(folder))
+            Assert.Equal(6, Load(game)!.Level);
+        Directory.Delete(folder, true);
+    }
+
+    [Fact]
+    public void SaveMirrorsLevelAndCoinsForTheInitialRecord()
+    {
+        using var game = Create();
+        SaveNow(game, Record("old", 7, 120));
+        Assert.Equal(7, Mgrs.Get<SDKMgr>()!.GetInt("level", 0));
+        Assert.Equal(120, Mgrs.Get<SDKMgr>()!.GetInt("gold", 0));
+        FUserDataT initial = Storage.GetInitialUserData("abc");
+        Assert.Equal(("abc", 7, 120, 5, 1, 1, 1), (initial.OpenId, initial.Level, initial.Coin, initial.Life,
+            initial.Scissors, initial.Freeze, initial.Shuffle));
+        Assert.Equal(0, initial.RecoverTime);
+        Assert.False(initial.LastConsumeLife);
+    }
+
+    [Fact]
+    public void DefaultRecordIsTheLastSavedOneCleared()
+    {
+        using var game = Create();
+        FUserDataT saved = Record("abc", 3, 10);
+        SaveNow(game, saved);
+        FUserDataT cleared = Storage.GetDefalutUserData();
+        Assert.Same(saved, cleared);
+        Assert.Equal(("", 0, 0, 0, 0L, false), (cleared.OpenId, cleared.Level, cleared.Coin, cleared.Life, cleared.RecoverTime, cleared.LastConsumeLife));
+        Assert.NotSame(cleared, Storage.GetDefalutUserData());
+    }
+
+    [Fact]
+    public void SettingsRequestASaveOnlyWhenTheyChange()
+    {
+        using var game = Create();
+        var storage = game.Root.GetComponentInChildren<RecordingStorageMgr>()!;
+        Mgrs.Init();
+        storage.IsSoundEnabled = true;
+        storage.IsVibrateEnabled = true;
+        storage.FailTimes = 0;
+        game.Frame();
+        Assert.Empty(storage.SaveUploads);
+        storage.FailTimes = 1;
+        game.Frame();
+        Assert.Equal([false], storage.SaveUploads);
+    }
+
+    [Fact]
+    public void ResetTurnsTheSettingsOffAndSaves()
+    {
+        using var game = Create();
+        var storage = game.Root.GetComponentInChildren<RecordingStorageMgr>()!;
+        Mgrs.Init();
+        storage.Reset();
+        game.Frame();
+        Assert.False(storage.IsSoundEnabled);
+        Assert.False(storage.IsVibrateEnabled);
+        Assert.Equal([false], storage.SaveUploads);
+    }
+}
