@@ -12,6 +12,12 @@ public sealed class BoardMgr : BaseMgr
     public Camera mainCamera = null!;
     public GOPool nodePool = null!;
 
+    /// <summary>The plate under the nodes (set in the scene, optional); sized to the grid at load.</summary>
+    public Transform? boardPlate;
+
+    /// <summary>How far the plate reaches past the outer nodes.</summary>
+    public const float PlateMargin = 0.35f;
+
     private float xOffset;
     private float yOffset;
     private readonly List<BoardNode> nodes = new();
@@ -54,6 +60,11 @@ public sealed class BoardMgr : BaseMgr
         xOffset = Width * 0.5f - 0.5f;
         yOffset = Height * 0.5f - 0.5f;
         mainCamera.FieldOfView = FieldOfViewFor(Width, Height);
+        if (boardPlate != null)
+        {
+            Vector3 scale = boardPlate.LocalScale;
+            boardPlate.LocalScale = new Vector3(Width - 1 + 2f * (0.5f + PlateMargin), scale.Y, Height - 1 + 2f * (0.5f + PlateMargin));
+        }
 
         int count = Width * Height;
         while (nodes.Count < count) nodes.Add((BoardNode)nodePool.Get());

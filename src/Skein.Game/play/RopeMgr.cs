@@ -3,6 +3,7 @@ using System.Numerics;
 using Skein.Engine;
 using Skein.Engine.Rendering;
 using Skein.Engine.Ropes;
+using Skein.Engine.UI;
 using Skein.Formats;
 using Skein.Game.Board;
 using Skein.Game.Framework;
@@ -24,7 +25,7 @@ public sealed partial class RopeMgr : BaseMgr
     public const int LoadFrames = 10;
 
     public Camera mainCamera = null!;
-    public GameObject? uiCanvas;
+    public Canvas? uiCanvas;
     public RopeSolver solver = null!;
     public RopeSolverUpdater solverUpdater = null!;
     public GOPool ropePool = null!;
