@@ -34,7 +34,15 @@ public sealed class GameObject
         transform.owner = this;
         components.Add(transform);
         if (!IsAsset) runtime.Register(this);
+        if (!IsAsset && runtime.DeferringActivation)
+        {
+            activationDeferred = true;
+            activeInHierarchy = false;
+            runtime.Defer(this);
+        }
     }
+
+    internal bool activationDeferred;
 
     /// <summary>Create an object whose Transform is of type T.</summary>
     public static GameObject Create<T>(string name = "GameObject") where T : Transform, new() => new(name, new T());
@@ -59,6 +67,7 @@ public sealed class GameObject
     /// <summary>Recompute the hierarchy flag after SetActive or a parent change, and run the hooks.</summary>
     internal void RefreshActive()
     {
+        if (activationDeferred) return;
         var parent = transform.Parent;
         bool now = activeSelf && (parent == null || parent.GameObject.activeInHierarchy);
         if (now == activeInHierarchy) return;
@@ -207,9 +216,13 @@ public sealed class GameObject
     {
         ArgumentNullException.ThrowIfNull(original);
         var rt = Runtime.Current;
-        var copy = original.TemplateName != null && rt.Templates.Has(original.TemplateName)
-            ? rt.Templates.Build(original.TemplateName)
-            : original.CopyTree();
+        if (original.TemplateName != null && rt.Templates.Has(original.TemplateName))
+        {
+            var built = rt.Templates.Build(original.TemplateName, parent, original.activeSelf);
+            built.Name = original.Name;
+            return built;
+        }
+        var copy = original.CopyTree();
         copy.Name = original.Name;
         if (parent != null) copy.Transform.SetParent(parent, false);
         copy.SetActive(original.activeSelf);

@@ -25,6 +25,26 @@ public sealed partial class Runtime
 
     internal bool BuildingAssets => buildingAssets > 0;
 
+    int deferDepth;
+    readonly List<GameObject> deferred = new();
+
+    internal bool DeferringActivation => deferDepth > 0;
+
+    internal void BeginDeferredActivation() => deferDepth++;
+
+    internal void Defer(GameObject go) => deferred.Add(go);
+
+    /// <summary>The outermost build is done: wake what it made, as if it had been active all along.</summary>
+    internal void EndDeferredActivation()
+    {
+        if (--deferDepth > 0) return;
+        var batch = deferred.ToArray(); // an Awake may build more templates, which defer anew
+        deferred.Clear();
+        foreach (var go in batch) go.activationDeferred = false;
+        foreach (var go in batch)
+            if (!go.IsDestroyed) go.RefreshActive();
+    }
+
     internal void CountLog(LogLevel level, string message)
     {
         if (level == LogLevel.Error)

@@ -27,19 +27,32 @@ public sealed class TemplateRegistry
     }
 
     /// <summary>Build a fresh tree in the current scene. Unknown names are a programming error.</summary>
-    public GameObject Build(string nameOrAddress)
+    public GameObject Build(string nameOrAddress) => Build(nameOrAddress, null, null);
+
+    /// <summary>
+    /// Build with the objects' lifecycle held back until the tree is complete and placed: Awake then
+    /// sees every component and every field the template set, and nothing wakes under an inactive parent.
+    /// </summary>
+    internal GameObject Build(string nameOrAddress, Transform? parent, bool? active)
     {
         var name = Resolve(nameOrAddress)
             ?? throw new KeyNotFoundException($"No template registered for '{nameOrAddress}'.");
-        var go = builders[name]() ?? throw new InvalidOperationException($"Template '{name}' built nothing.");
-        go.TemplateName = name;
+        var rt = Runtime.Current;
+        rt.BeginDeferredActivation();
+        GameObject? go = null;
+        try
+        {
+            go = builders[name]() ?? throw new InvalidOperationException($"Template '{name}' built nothing.");
+            go.TemplateName = name;
+            if (parent != null) go.Transform.SetParent(parent, false);
+            if (active is bool a) go.SetActive(a);
+        }
+        finally
+        {
+            rt.EndDeferredActivation();
+        }
         return go;
     }
 
-    public GameObject Instantiate(string nameOrAddress, Transform? parent = null)
-    {
-        var go = Build(nameOrAddress);
-        if (parent != null) go.Transform.SetParent(parent, false);
-        return go;
-    }
+    public GameObject Instantiate(string nameOrAddress, Transform? parent = null) => Build(nameOrAddress, parent, null);
 }

@@ -139,4 +139,42 @@ public class LifecycleTests
         root.SetActive(false);
         Assert.Null(GameObject.Find("child"));
     }
+
+    sealed class Holder : Behaviour
+    {
+        public string? Field;
+        public string? SeenInAwake;
+        public bool SawSibling;
+        protected override void Awake()
+        {
+            SeenInAwake = Field;
+            SawSibling = GetComponent<Probe>() != null;
+        }
+    }
+
+    [Fact]
+    public void TemplateObjectsWakeOnceBuiltAndPlacedWithTheirFieldsSet()
+    {
+        using var rt = new Runtime();
+        rt.Templates.Register("Pin", () =>
+        {
+            var go = new GameObject("Pin");
+            go.AddComponent<Holder>().Field = "set in the template";
+            go.AddComponent<Probe>().Log = new List<string>();
+            return go;
+        });
+        var pin = rt.Templates.Instantiate("Pin");
+        var h = pin.GetComponent<Holder>()!;
+        Assert.Equal("set in the template", h.SeenInAwake);
+        Assert.True(h.SawSibling);
+        Assert.Equal(["p.Awake", "p.OnEnable"], pin.GetComponent<Probe>()!.Log);
+
+        var hidden = new GameObject("pool");
+        hidden.SetActive(false);
+        var pooled = GameObject.Instantiate(pin, hidden.Transform);
+        Assert.Null(pooled.GetComponent<Holder>()!.SeenInAwake); // under an inactive parent nothing wakes
+        Assert.Same(hidden.Transform, pooled.Transform.Parent);
+        hidden.SetActive(true);
+        Assert.Equal("set in the template", pooled.GetComponent<Holder>()!.SeenInAwake);
+    }
 }

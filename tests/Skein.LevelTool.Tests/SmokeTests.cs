@@ -1,7 +1,0 @@
-namespace Skein.LevelTool.Tests;
-
-public class SmokeTests
-{
-    [Fact]
-    public void ProjectBuilds() => Assert.True(true);
-}

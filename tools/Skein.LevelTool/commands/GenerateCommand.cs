@@ -1,0 +1,69 @@
+namespace Skein.LevelTool;
+
+/// <summary>`generate [--out FOLDER] [--seed S] [--count N]`: writes the level set and its list.</summary>
+public static class GenerateCommand
+{
+    public static int Run(Args args, TextWriter output)
+    {
+        string folder = args.Folder(args.Get("out"));
+        int seed = args.GetInt("seed", LevelSet.DefaultSeed);
+        int count = args.GetInt("count", LevelSet.DefaultCount);
+        if (count < 1) throw new ArgumentException("--count must be at least 1");
+        Directory.CreateDirectory(folder);
+
+        var made = new (Puzzle puzzle, Solution solution)?[count];
+        Parallel.For(1, count + 1, level => made[level - 1] = Make(level, seed));
+        var difficulties = new List<int>();
+        int failed = 0;
+        for (int level = 1; level <= count; level++)
+        {
+            if (made[level - 1] is not { } result)
+            {
+                output.WriteLine($"level {level}: no level met the plan {LevelSet.Plan(level)}");
+                failed++;
+                difficulties.Add(0);
+                continue;
+            }
+            File.WriteAllBytes(LevelFile.PathOf(folder, level), LevelFile.Write(result.puzzle));
+            difficulties.Add(result.puzzle.Difficulty);
+            output.WriteLine($"level {level}: {Describe(result.puzzle)}, {result.solution.Moves.Count} moves");
+        }
+        File.WriteAllBytes(LevelFile.ListPath(folder), LevelFile.WriteList(difficulties));
+        output.WriteLine($"{count - failed} levels written to {folder}");
+        return failed == 0 ? 0 : 1;
+    }
+
+    /// <summary>One level of the set: the same seed and level number always give the same level.</summary>
+    public static (Puzzle puzzle, Solution solution)? Make(int level, int seed)
+    {
+        var random = new Random(unchecked(seed * 31 + level * 7919));
+        Puzzle puzzle;
+        Solution solution;
+        if (level == 1)
+        {
+            puzzle = LevelSet.Tutorial();
+            solution = Solver.Solve(puzzle, LevelSet.OptionsFor(1));
+            RopeLayout.Lay(puzzle, random);
+        }
+        else
+        {
+            var made = new Generator(LevelSet.OptionsFor(level)).Generate(LevelSet.Plan(level), random.Next());
+            if (made == null) return null;
+            (puzzle, solution) = made.Value;
+        }
+        if (!solution.IsSolved) return null;
+        puzzle.Difficulty = LevelSet.DifficultyFor(solution.Moves.Count);
+        puzzle.TimeLimit = LevelSet.TimeLimitFor(solution.Moves.Count, puzzle.Ropes.Count);
+        return (puzzle, solution);
+    }
+
+    public static string Describe(Puzzle p)
+    {
+        int locked = 0;
+        foreach (PuzzlePin pin in p.Pins) if (pin.IsLocked) locked++;
+        return $"{p.Width} x {p.Height}, {DifficultyName(p.Difficulty)}, {p.TimeLimit} s, {p.Pins.Count} pins ({locked} locked), " +
+               $"{p.Ropes.Count} ropes, {p.LockSlots.Count} locked nodes, {p.Keys.Count} keys, {p.Clamps.Count} clamps, {p.Columns.Count} columns";
+    }
+
+    public static string DifficultyName(int d) => d switch { 0 => "Easy", 1 => "Medium", 2 => "Hard", 3 => "VeryHard", _ => d.ToString() };
+}

@@ -1,0 +1,3 @@
+namespace Skein.LevelTool;
+
+public readonly record struct PuzzlePin(int Node, bool IsLocked);

@@ -1,0 +1,450 @@
+using System.Numerics;
+
+namespace Skein.LevelTool;
+
+/// <summary>
+/// Finds pin moves that collect every rope under the game's own rule: a rope is free when its rects overlap no
+/// rope outside its group, no clamp, and (while a pin of it is unlocked) no column; a pin drops only on a free,
+/// unlocked node. Ropes are taken as taut straight segments between their pins.
+/// </summary>
+public sealed class Solver
+{
+    private readonly Puzzle puzzle;
+    private readonly SolverOptions options;
+    private readonly int pinCount, ropeCount, pairCount, nodeCount;
+    private readonly ulong[] pinRopes;
+    private readonly bool[] lockSlot;
+    private readonly bool[] columnNode;
+    private readonly ulong bothLocked;
+    private readonly int[] keyOfRope;
+    private readonly int[] landing;
+
+    private readonly int[] segmentId;
+    private readonly List<Footprint> footprints = new();
+    private readonly List<sbyte> columnHits = new();
+    private readonly List<ulong> clampHits = new();
+    private readonly int pairCap;
+    private readonly sbyte[] pairCache;
+
+    public Solver(Puzzle puzzle, SolverOptions? options = null)
+    {
+        this.puzzle = puzzle;
+        this.options = options ?? new SolverOptions();
+        pinCount = puzzle.Pins.Count;
+        ropeCount = puzzle.Ropes.Count;
+        pairCount = Math.Min(puzzle.PairCount, 64);
+        nodeCount = puzzle.NodeCount;
+        if (ropeCount > 64) throw new ArgumentException("the solver handles at most 64 ropes");
+        if (nodeCount >= SearchNode.Stranded) throw new ArgumentException("the board is too large for the solver");
+
+        pinRopes = new ulong[pinCount];
+        landing = new int[pinCount];
+        keyOfRope = new int[ropeCount];
+        for (int r = 0; r < ropeCount; r++)
+        {
+            PuzzleRope rope = puzzle.Ropes[r];
+            pinRopes[rope.PinEnd] |= 1UL << r;
+            pinRopes[rope.PinStart] |= 1UL << r;
+            if (puzzle.Pins[rope.PinEnd].IsLocked && puzzle.Pins[rope.PinStart].IsLocked) bothLocked |= 1UL << r;
+            keyOfRope[r] = puzzle.KeyOfRope(r);
+        }
+        lockSlot = new bool[nodeCount];
+        foreach (int n in puzzle.LockSlots)
+            if (n >= 0 && n < nodeCount) lockSlot[n] = true;
+        columnNode = new bool[nodeCount];
+        foreach (int n in puzzle.Columns)
+            if (n >= 0 && n < nodeCount) columnNode[n] = true;
+
+        segmentId = new int[nodeCount * nodeCount];
+        Array.Fill(segmentId, -1);
+        pairCap = Math.Min(nodeCount * (nodeCount + 1) / 2, 3000);
+        pairCache = new sbyte[pairCap * pairCap];
+    }
+
+    public static Solution Solve(Puzzle puzzle, SolverOptions? options = null) => new Solver(puzzle, options).Solve();
+
+    public Solution Solve()
+    {
+        var start = new SearchNode { Pins = new ushort[pinCount], Alive = ropeCount == 64 ? ulong.MaxValue : (1UL << ropeCount) - 1 };
+        for (int p = 0; p < pinCount; p++)
+            start.Pins[p] = pinRopes[p] == 0 ? SearchNode.Gone : (ushort)puzzle.Pins[p].Node;
+        var rows = new ulong[ropeCount];
+        var clampRows = new ulong[ropeCount];
+        ulong colRows = ComputeRows(start.Pins, start.Alive, rows, clampRows);
+        Settle(start, rows, clampRows, ref colRows);
+
+        Solution exact = Search(start, guided: false, options.ExactBudget);
+        if (exact.Status != SolveStatus.GaveUp) return exact;
+        Solution guided = Search(start, guided: true, options.GuidedBudget);
+        guided.Expanded += exact.Expanded;
+        return guided;
+    }
+
+    /// <summary>Which ropes the game would collect, and how the board looks, after the given moves.</summary>
+    public (ulong alive, ushort[] pins) Replay(IReadOnlyList<Move> moves)
+    {
+        var state = new SearchNode { Pins = new ushort[pinCount], Alive = ropeCount == 64 ? ulong.MaxValue : (1UL << ropeCount) - 1 };
+        for (int p = 0; p < pinCount; p++)
+            state.Pins[p] = pinRopes[p] == 0 ? SearchNode.Gone : (ushort)puzzle.Pins[p].Node;
+        var rows = new ulong[ropeCount];
+        var clampRows = new ulong[ropeCount];
+        ulong colRows = ComputeRows(state.Pins, state.Alive, rows, clampRows);
+        Settle(state, rows, clampRows, ref colRows);
+        foreach (Move m in moves)
+        {
+            if (!IsAllowed(state, m.Pin, m.To)) throw new InvalidOperationException($"move of pin {m.Pin} to node {m.To} is not allowed");
+            state.Pins[m.Pin] = (ushort)m.To;
+            colRows = ComputeRows(state.Pins, state.Alive, rows, clampRows);
+            Settle(state, rows, clampRows, ref colRows);
+        }
+        return (state.Alive, state.Pins);
+    }
+
+    /// <summary>Ropes that no move has to free: the first check of the level collects them.</summary>
+    public ulong StuckAtStart()
+    {
+        var state = new SearchNode { Pins = new ushort[pinCount], Alive = ropeCount == 64 ? ulong.MaxValue : (1UL << ropeCount) - 1 };
+        for (int p = 0; p < pinCount; p++) state.Pins[p] = (ushort)puzzle.Pins[p].Node;
+        var rows = new ulong[ropeCount];
+        var clampRows = new ulong[ropeCount];
+        ulong colRows = ComputeRows(state.Pins, state.Alive, rows, clampRows);
+        ulong clampAlive = ClampAlive(state.Alive);
+        ulong stuck = 0;
+        for (int r = 0; r < ropeCount; r++)
+            if (IsStuck(r, state, rows, clampRows, colRows, clampAlive)) stuck |= 1UL << r;
+        return stuck;
+    }
+
+    private Solution Search(SearchNode start, bool guided, int budget)
+    {
+        var result = new Solution();
+        var nodes = new List<SearchNode> { start };
+        if (start.Alive == 0)
+        {
+            result.Status = SolveStatus.Solved;
+            result.IsShortest = true;
+            return result;
+        }
+        var seen = new HashSet<ulong> { Hash(start) };
+        var open = new PriorityQueue<int, (int, int, int)>();
+        open.Enqueue(0, (0, 0, 0));
+        var rows = new ulong[ropeCount];
+        var clampRows = new ulong[ropeCount];
+        var childRows = new ulong[ropeCount];
+        var childClampRows = new ulong[ropeCount];
+        var children = new List<SearchNode>();
+        int order = 0;
+
+        while (open.Count > 0)
+        {
+            if (result.Expanded >= budget)
+            {
+                result.Status = SolveStatus.GaveUp;
+                return result;
+            }
+            int index = open.Dequeue();
+            SearchNode node = nodes[index];
+            result.Expanded++;
+            ulong colRows = ComputeRows(node.Pins, node.Alive, rows, clampRows);
+            children.Clear();
+            for (int p = 0; p < pinCount; p++)
+            {
+                ushort pin = node.Pins[p];
+                if (pin == SearchNode.Gone || (pin & SearchNode.Stranded) != 0 || puzzle.Pins[p].IsLocked || p == node.LastPin) continue;
+                if (node.G == 0 && options.FirstPin >= 0 && p != options.FirstPin) continue;
+                for (int to = 0; to < nodeCount; to++)
+                {
+                    if (!IsAllowed(node, p, to)) continue;
+                    var child = new SearchNode
+                    {
+                        Pins = (ushort[])node.Pins.Clone(), Alive = node.Alive, Parent = index,
+                        Move = new Move(p, pin, to), G = node.G + 1,
+                    };
+                    child.Pins[p] = (ushort)to;
+                    Array.Copy(rows, childRows, ropeCount);
+                    Array.Copy(clampRows, childClampRows, ropeCount);
+                    ulong childCol = colRows;
+                    UpdateRows(child.Pins, child.Alive, pinRopes[p] & child.Alive, childRows, childClampRows, ref childCol);
+                    bool collected = Settle(child, childRows, childClampRows, ref childCol);
+                    child.LastPin = collected ? -1 : p;
+                    if (!seen.Add(Hash(child))) continue;
+                    if (child.Alive == 0)
+                    {
+                        nodes.Add(child);
+                        result.Status = SolveStatus.Solved;
+                        result.IsShortest = !guided;
+                        Trace(nodes, nodes.Count - 1, result.Moves);
+                        return result;
+                    }
+                    child.H = Heuristic(child, childRows, childClampRows, childCol);
+                    children.Add(child);
+                }
+            }
+            if (guided) children.Sort(static (a, b) => a.H.CompareTo(b.H));
+            int keep = guided ? Math.Min(children.Count, options.GuidedBreadth) : children.Count;
+            for (int i = 0; i < keep; i++)
+            {
+                SearchNode child = children[i];
+                nodes.Add(child);
+                var priority = guided ? (child.G + 2 * child.H, child.H, order++) : (child.G, child.H, order++);
+                open.Enqueue(nodes.Count - 1, priority);
+            }
+        }
+        // The guided search drops children, so an empty queue proves nothing there.
+        result.Status = guided ? SolveStatus.GaveUp : SolveStatus.NoSolution;
+        return result;
+    }
+
+    private static void Trace(List<SearchNode> nodes, int index, List<Move> moves)
+    {
+        for (int i = index; nodes[i].Parent >= 0; i = nodes[i].Parent) moves.Add(nodes[i].Move);
+        moves.Reverse();
+    }
+
+    private bool IsAllowed(SearchNode node, int p, int to)
+    {
+        ushort pin = node.Pins[p];
+        if (pin == SearchNode.Gone || (pin & SearchNode.Stranded) != 0 || puzzle.Pins[p].IsLocked) return false;
+        int from = SearchNode.NodeOf(pin);
+        if (to == from || to < 0 || to >= nodeCount || lockSlot[to] || columnNode[to]) return false;
+        for (int q = 0; q < pinCount; q++)
+        {
+            ushort other = node.Pins[q];
+            if (other != SearchNode.Gone && (other & SearchNode.Stranded) == 0 && other == to) return false;
+        }
+        ulong ropes = pinRopes[p] & node.Alive;
+        while (ropes != 0)
+        {
+            int r = BitOperations.TrailingZeroCount(ropes);
+            ropes &= ropes - 1;
+            PuzzleRope rope = puzzle.Ropes[r];
+            int anchor = SearchNode.NodeOf(node.Pins[rope.PinEnd == p ? rope.PinStart : rope.PinEnd]);
+            float now = Distance(from, anchor), then = Distance(to, anchor);
+            if (then > options.Reach && then > now + 1e-4f) return false;
+            if (SweepsColumn(anchor, from, to)) return false;
+        }
+        return true;
+    }
+
+    private float Distance(int a, int b)
+    {
+        float dx = puzzle.NodeX(a) - puzzle.NodeX(b), dz = puzzle.NodeZ(a) - puzzle.NodeZ(b);
+        return MathF.Sqrt(dx * dx + dz * dz);
+    }
+
+    /// <summary>A rope swung about its other end sweeps a triangle; a column in it would catch the rope.</summary>
+    private bool SweepsColumn(int anchor, int from, int to)
+    {
+        if (puzzle.Columns.Count == 0) return false;
+        var o = new Vector2(puzzle.NodeX(anchor), puzzle.NodeZ(anchor));
+        var a = new Vector2(puzzle.NodeX(from), puzzle.NodeZ(from));
+        var b = new Vector2(puzzle.NodeX(to), puzzle.NodeZ(to));
+        foreach (int c in puzzle.Columns)
+        {
+            var pc = new Vector2(puzzle.NodeX(c), puzzle.NodeZ(c));
+            if (Geometry.InTriangle(pc, o, a, b) || Geometry.SegmentDistance(pc, o, b) < options.ColumnClearance) return true;
+        }
+        return false;
+    }
+
+    private ulong ClampAlive(ulong alive)
+    {
+        ulong mask = 0;
+        for (int i = 0; i < pairCount; i++)
+        {
+            int key = puzzle.Keys[i];
+            if (key >= 0 && key < ropeCount && (alive >> key & 1) != 0) mask |= 1UL << i;
+        }
+        return mask;
+    }
+
+    /// <summary>
+    /// Runs the collection checks until nothing more comes free: free ropes are collected, a key opens its clamp,
+    /// one pin flies onto the other and pins left without ropes leave the board. True when a rope was collected.
+    /// </summary>
+    private bool Settle(SearchNode state, ulong[] rows, ulong[] clampRows, ref ulong colRows)
+    {
+        bool any = false;
+        while (state.Alive != 0)
+        {
+            ulong clampAlive = ClampAlive(state.Alive);
+            ulong free = 0;
+            for (int r = ropeCount - 1; r >= 0; r--)
+            {
+                if ((state.Alive >> r & 1) == 0 || IsStuck(r, state, rows, clampRows, colRows, clampAlive)) continue;
+                free |= 1UL << r;
+                if (keyOfRope[r] >= 0) clampAlive &= ~(1UL << keyOfRope[r]);
+            }
+            if (free == 0) break;
+            any = true;
+            Array.Fill(landing, -1);
+            for (int r = ropeCount - 1; r >= 0; r--)
+            {
+                if ((free >> r & 1) == 0) continue;
+                PuzzleRope rope = puzzle.Ropes[r];
+                bool startStays = BitOperations.PopCount(pinRopes[rope.PinStart] & state.Alive) > 1;
+                int flyer = startStays ? rope.PinEnd : rope.PinStart;
+                landing[flyer] = SearchNode.NodeOf(state.Pins[startStays ? rope.PinStart : rope.PinEnd]);
+            }
+            state.Alive &= ~free;
+            ulong moved = 0;
+            for (int p = 0; p < pinCount; p++)
+            {
+                if (state.Pins[p] == SearchNode.Gone) continue;
+                if ((pinRopes[p] & state.Alive) == 0)
+                    state.Pins[p] = SearchNode.Gone;
+                else if (landing[p] >= 0)
+                {
+                    state.Pins[p] = (ushort)(landing[p] | SearchNode.Stranded);
+                    moved |= pinRopes[p] & state.Alive;
+                }
+            }
+            if (moved != 0) UpdateRows(state.Pins, state.Alive, moved, rows, clampRows, ref colRows);
+        }
+        return any;
+    }
+
+    private bool IsStuck(int r, SearchNode state, ulong[] rows, ulong[] clampRows, ulong colRows, ulong clampAlive)
+    {
+        PuzzleRope rope = puzzle.Ropes[r];
+        ulong startGroup = pinRopes[rope.PinStart] & state.Alive;
+        ulong endGroup = pinRopes[rope.PinEnd] & state.Alive;
+        ulong group;
+        if (BitOperations.PopCount(startGroup) > 1) group = startGroup;
+        else if (BitOperations.PopCount(endGroup) < 2) return IsBlocked(r, 1UL << r, state.Alive, rows, clampRows, colRows, clampAlive);
+        else group = endGroup;
+        ulong members = group;
+        while (members != 0)
+        {
+            int m = BitOperations.TrailingZeroCount(members);
+            members &= members - 1;
+            if (IsBlocked(m, group | 1UL << m, state.Alive, rows, clampRows, colRows, clampAlive)) return true;
+        }
+        return false;
+    }
+
+    private bool IsBlocked(int r, ulong ignore, ulong alive, ulong[] rows, ulong[] clampRows, ulong colRows, ulong clampAlive) =>
+        (rows[r] & alive & ~ignore) != 0 ||
+        ((colRows >> r & 1) != 0 && (bothLocked >> r & 1) == 0) ||
+        (clampRows[r] & clampAlive) != 0;
+
+    private int Heuristic(SearchNode state, ulong[] rows, ulong[] clampRows, ulong colRows)
+    {
+        int h = BitOperations.PopCount(state.Alive);
+        ulong clampAlive = ClampAlive(state.Alive);
+        ulong left = state.Alive;
+        while (left != 0)
+        {
+            int r = BitOperations.TrailingZeroCount(left);
+            left &= left - 1;
+            h += BitOperations.PopCount(rows[r] & state.Alive & ~(1UL << r));
+            h += 2 * BitOperations.PopCount(clampRows[r] & clampAlive);
+            if ((colRows >> r & 1) != 0) h += 2;
+        }
+        return h;
+    }
+
+    private ulong ComputeRows(ushort[] pins, ulong alive, ulong[] rows, ulong[] clampRows)
+    {
+        Array.Clear(rows);
+        Array.Clear(clampRows);
+        ulong colRows = 0;
+        ulong all = ropeCount == 64 ? ulong.MaxValue : (1UL << ropeCount) - 1;
+        UpdateRows(pins, alive, all & alive, rows, clampRows, ref colRows);
+        return colRows;
+    }
+
+    /// <summary>Recomputes the overlaps of the given ropes with every live rope, column and clamp.</summary>
+    private void UpdateRows(ushort[] pins, ulong alive, ulong changed, ulong[] rows, ulong[] clampRows, ref ulong colRows)
+    {
+        ulong todo = changed;
+        while (todo != 0)
+        {
+            int r = BitOperations.TrailingZeroCount(todo);
+            todo &= todo - 1;
+            int seg = Segment(pins, r);
+            ulong bit = 1UL << r;
+            rows[r] = 0;
+            ulong others = alive & ~bit;
+            while (others != 0)
+            {
+                int q = BitOperations.TrailingZeroCount(others);
+                others &= others - 1;
+                ulong qbit = 1UL << q;
+                if (SegmentsOverlap(seg, Segment(pins, q)))
+                {
+                    rows[r] |= qbit;
+                    rows[q] |= bit;
+                }
+                else rows[q] &= ~bit;
+            }
+            if (ColumnHit(seg)) colRows |= bit; else colRows &= ~bit;
+            clampRows[r] = ClampHits(seg);
+        }
+    }
+
+    private int Segment(ushort[] pins, int r)
+    {
+        PuzzleRope rope = puzzle.Ropes[r];
+        int a = SearchNode.NodeOf(pins[rope.PinEnd]), b = SearchNode.NodeOf(pins[rope.PinStart]);
+        int key = a * nodeCount + b;
+        int id = segmentId[key];
+        if (id >= 0) return id;
+        id = footprints.Count;
+        footprints.Add(new Footprint(puzzle.NodeX(a), puzzle.NodeZ(a), puzzle.NodeX(b), puzzle.NodeZ(b), options.Spacing, options.Margin));
+        columnHits.Add(-1);
+        clampHits.Add(0);
+        segmentId[key] = id;
+        segmentId[b * nodeCount + a] = id;
+        return id;
+    }
+
+    private bool SegmentsOverlap(int a, int b)
+    {
+        if (a == b) return true;
+        if (a < pairCap && b < pairCap)
+        {
+            ref sbyte cached = ref pairCache[a * pairCap + b];
+            if (cached == 0)
+            {
+                cached = footprints[a].Overlaps(footprints[b]) ? (sbyte)1 : (sbyte)-1;
+                pairCache[b * pairCap + a] = cached;
+            }
+            return cached > 0;
+        }
+        return footprints[a].Overlaps(footprints[b]);
+    }
+
+    private bool ColumnHit(int seg)
+    {
+        if (columnHits[seg] < 0)
+        {
+            bool hit = false;
+            foreach (int c in puzzle.Columns)
+                if (c >= 0 && c < nodeCount && footprints[seg].OverlapsItem(puzzle.NodeX(c), puzzle.NodeZ(c))) hit = true;
+            columnHits[seg] = hit ? (sbyte)1 : (sbyte)0;
+            ulong clamps = 0;
+            for (int i = 0; i < pairCount; i++)
+                if (footprints[seg].OverlapsItem(puzzle.Clamps[i].X, puzzle.Clamps[i].Z)) clamps |= 1UL << i;
+            clampHits[seg] = clamps;
+        }
+        return columnHits[seg] > 0;
+    }
+
+    private ulong ClampHits(int seg)
+    {
+        ColumnHit(seg);
+        return clampHits[seg];
+    }
+
+    private static ulong Hash(SearchNode node)
+    {
+        ulong h = 14695981039346656037UL ^ node.Alive;
+        foreach (ushort p in node.Pins)
+        {
+            h ^= p;
+            h *= 1099511628211UL;
+        }
+        return h * 0x9E3779B97F4A7C15UL ^ node.Alive;
+    }
+}

@@ -1,0 +1,35 @@
+namespace Skein.LevelTool;
+
+public sealed class SolverOptions
+{
+    /// <summary>
+    /// Widening of every rope rect beyond the game's padding. A simulated rope is never quite straight, so a rope
+    /// the solver calls free must be clear by this much; a rope it calls stuck may come free earlier in play,
+    /// which only helps.
+    /// </summary>
+    public float Margin = 0.08f;
+
+    /// <summary>Element length of the rope template: the rects follow its elements.</summary>
+    public float Spacing = 0.1f;
+
+    /// <summary>
+    /// Farthest a dragged pin is taken from the other end of one of its ropes. The game holds a pin back once its
+    /// rope is 4.6 long; this stays clear of that so every drag ends where it was aimed.
+    /// </summary>
+    public float Reach = 4.0f;
+
+    /// <summary>Clearance that keeps a swept rope from catching on a column.</summary>
+    public float ColumnClearance = 0.45f;
+
+    /// <summary>States expanded in the shortest-answer search before the guided one takes over.</summary>
+    public int ExactBudget = 4000;
+
+    /// <summary>States expanded by the guided search before it gives up.</summary>
+    public int GuidedBudget = 6000;
+
+    /// <summary>The pin that must move first (the tutorial's), or −1 for any.</summary>
+    public int FirstPin = -1;
+
+    /// <summary>Children of each state the guided search keeps, best first.</summary>
+    public int GuidedBreadth = 48;
+}
