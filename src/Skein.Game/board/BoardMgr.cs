@@ -54,7 +54,7 @@ public sealed class BoardMgr : BaseMgr
             return;
         }
 
-        nodePool.nodeRoot.LocalRotation = Quaternion.Identity;
+        NodeRoot.LocalRotation = Quaternion.Identity;
         Width = levelData.Width;
         Height = levelData.Height;
         xOffset = Width * 0.5f - 0.5f;
@@ -67,7 +67,7 @@ public sealed class BoardMgr : BaseMgr
         }
 
         int count = Width * Height;
-        while (nodes.Count < count) nodes.Add((BoardNode)nodePool.Get());
+        while (nodes.Count < count) nodes.Add(nodePool.Get<BoardNode>());
         while (nodes.Count > count)
         {
             int last = nodes.Count - 1;
@@ -131,10 +131,13 @@ public sealed class BoardMgr : BaseMgr
 
     public int GetIndex(int x, int y) => x + y * Width;
 
+    /// <summary>The parent of every node; turning it turns the board.</summary>
+    public Transform NodeRoot => nodePool.nodeRoot ?? nodePool.Transform;
+
     /// <summary>Turns the node root over about its z axis, as the rest of the board turns.</summary>
     public void Shuffle()
     {
-        Transform root = nodePool.nodeRoot;
+        Transform root = NodeRoot;
         Vector3 euler = root.LocalEulerAngles;
         Tweens.Rotate(root, new Vector3(euler.X, euler.Y, euler.Z + 180f), 1f, true);
     }

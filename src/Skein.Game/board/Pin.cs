@@ -39,8 +39,7 @@ public sealed class Pin : GOItem
     protected override void Awake()
     {
         base.Awake();
-        material = pinRenderer.SharedMaterial.Clone();
-        pinRenderer.Material = material;
+        material = pinRenderer.Material!;
         lockColor = material.GetColor("_BaseColor");
         onMoveEndComplete = OnMoveEndComplete;
     }

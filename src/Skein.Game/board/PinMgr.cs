@@ -21,6 +21,9 @@ public sealed class PinMgr : BaseMgr
 
     public List<Pin> Pins => pins;
 
+    /// <summary>The parent of every pin; the shuffle turns it with the board.</summary>
+    public Transform PinRoot => pinPool.nodeRoot ?? pinPool.Transform;
+
     protected override void Awake()
     {
         Mgrs.Inst?.Register(this);
@@ -35,13 +38,13 @@ public sealed class PinMgr : BaseMgr
     {
         // The board has refused a malformed level: build nothing on it.
         if (boardMgr.LoadError != null) return;
-        pinPool.nodeRoot.LocalRotation = Quaternion.Identity;
+        PinRoot.LocalRotation = Quaternion.Identity;
         int count = levelData.PinsDataLength;
         for (int i = 0; i < count; i++)
         {
             FPinData data = levelData.PinsData(i)!.Value;
             Vector3 pos = Utils.ToVector3(data.Pos!.Value);
-            Pin pin = (Pin)pinPool.Get();
+            Pin pin = pinPool.Get<Pin>();
             BoardNode? node = boardMgr.GetNode(pos);
             pin.Init(0, pos, data.IsLocked, node, this, soundMgr);
             pins.Add(pin);
@@ -95,7 +98,7 @@ public sealed class PinMgr : BaseMgr
     /// <summary>Turns the pin root over with the board, then each pin back onto its upper side.</summary>
     public void Shuffle()
     {
-        Transform root = pinPool.nodeRoot;
+        Transform root = PinRoot;
         Vector3 euler = root.LocalEulerAngles;
         Tweens.Rotate(root, new Vector3(euler.X, euler.Y, euler.Z + 180f), 1f, true);
         for (int i = 0; i < pins.Count; i++) pins[i].Shuffle();

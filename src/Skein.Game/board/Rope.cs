@@ -89,8 +89,7 @@ public sealed class Rope : GOItem
     protected override void Awake()
     {
         base.Awake();
-        material = ropeRenderer.SharedMaterial.Clone();
-        ropeRenderer.Material = material;
+        material = ropeRenderer.Material!;
         onCollectCompleted = OnCollectCompleted;
         onCurveGenerated = OnCurveGenerated;
         pathSmoother.OnCurveGenerated += onCurveGenerated;

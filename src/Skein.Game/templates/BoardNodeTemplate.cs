@@ -2,7 +2,7 @@ using System.Numerics;
 using Skein.Engine;
 using Skein.Game.Board;
 
-namespace Skein.Game.Templates;
+namespace Skein.Game.Prefabs;
 
 /// <summary>A node: a shallow round hole, with its selection ring, origin glow and lock mark.</summary>
 public static class BoardNodeTemplate

@@ -1,6 +1,6 @@
 using Skein.Engine;
 
-namespace Skein.Game.Templates;
+namespace Skein.Game.Prefabs;
 
 /// <summary>Registers the game scene and the board's item templates with the current runtime.</summary>
 public static class BoardTemplates

@@ -2,7 +2,7 @@ using System.Numerics;
 using Skein.Engine;
 using Skein.Game.Play;
 
-namespace Skein.Game.Templates;
+namespace Skein.Game.Prefabs;
 
 /// <summary>The collect effect: eight sparkles that burst from the pin where a rope was collected.</summary>
 public static class CollectEffectTemplate

@@ -1,6 +1,6 @@
 using Skein.Engine;
 
-namespace Skein.Game.Templates;
+namespace Skein.Game.Prefabs;
 
 /// <summary>A player of the merge sound.</summary>
 public static class MergeSoundTemplate

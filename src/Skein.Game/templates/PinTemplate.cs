@@ -4,7 +4,7 @@ using Skein.Engine.Rendering;
 using Skein.Engine.Tweening;
 using Skein.Game.Board;
 
-namespace Skein.Game.Templates;
+namespace Skein.Game.Prefabs;
 
 /// <summary>A peg standing in its hole, with a white cap and a lock mark; its body takes the rope colour.</summary>
 public static class PinTemplate

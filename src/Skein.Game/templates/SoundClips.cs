@@ -2,7 +2,7 @@ using System.Collections.Concurrent;
 using Skein.Engine;
 using Skein.Engine.Audio;
 
-namespace Skein.Game.Templates;
+namespace Skein.Game.Prefabs;
 
 /// <summary>The board's clips, read once from the assets folder when a player is first built.</summary>
 public static class SoundClips
