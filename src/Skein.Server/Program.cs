@@ -1,4 +1,4 @@
-var builder = WebApplication.CreateBuilder(args);
-var app = builder.Build();
-app.MapGet("/health", () => "ok");
+using Skein.Server;
+
+WebApplication app = ServerApp.Build(args);
 app.Run();

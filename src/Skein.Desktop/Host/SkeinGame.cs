@@ -83,6 +83,8 @@ public sealed class SkeinGame : Microsoft.Xna.Framework.Game
             Clock = new SystemClock(),
         });
         Platform = new DesktopPlatform(this);
+        Runtime.TargetFrameRate = frameRate;
+        Platform.Install();
     }
 
     /// <summary>Where the save, preferences and the local account live when --data is not given.</summary>
@@ -103,7 +105,6 @@ public sealed class SkeinGame : Microsoft.Xna.Framework.Game
     {
         Window.ClientSizeChanged += (_, _) => OnResize();
         Window.TextInput += (_, e) => { if (!char.IsControl(e.Character)) typed.Add(e.Character); };
-        Platform.Install();
         base.Initialize();
         OnResize();
     }
@@ -117,7 +118,7 @@ public sealed class SkeinGame : Microsoft.Xna.Framework.Game
         overlayCanvas = new OverlayCanvas(painter);
         frame = new FrameTarget(GraphicsDevice);
         scene = new SceneRenderer(GraphicsDevice, textures, AssetsRoot);
-        ui = new UiRenderer(painter, AssetsRoot);
+        ui = new UiRenderer(painter, scene.Sprites);
         GameStarter.Start(this, options.Level);
     }
 
@@ -134,6 +135,12 @@ public sealed class SkeinGame : Microsoft.Xna.Framework.Game
         Runtime.SetScreenSize(area.width, area.height);
     }
 
+    /// <summary>Text typed as if from the keyboard (tests).</summary>
+    public void Type(string s)
+    {
+        foreach (char c in s) typed.Add(c);
+    }
+
     /// <summary>Asks for a short shake of the view (vibration on the desktop).</summary>
     public void Shake(float seconds = 0.25f) => Volatile.Write(ref shake, MathF.Max(Volatile.Read(ref shake), seconds));
 
@@ -145,6 +152,7 @@ public sealed class SkeinGame : Microsoft.Xna.Framework.Game
         RouteKeys();
         Overlays.Advance(dt);
         Runtime.Step(dt);
+        Platform.Update();
         shake = MathF.Max(0, shake - dt);
         Frames++;
         AfterFrame?.Invoke(this);
@@ -160,7 +168,7 @@ public sealed class SkeinGame : Microsoft.Xna.Framework.Game
 
     void ApplyFrameRate()
     {
-        int wanted = Math.Clamp(Device.TargetFrameRate <= 0 ? 30 : Device.TargetFrameRate, 1, 240);
+        int wanted = Math.Clamp(Runtime.TargetFrameRate <= 0 ? 30 : Runtime.TargetFrameRate, 1, 240);
         if (wanted == frameRate) return;
         frameRate = wanted;
         TargetElapsedTime = TimeSpan.FromSeconds(1.0 / frameRate);
@@ -173,18 +181,14 @@ public sealed class SkeinGame : Microsoft.Xna.Framework.Game
         bool pressed = raw.Down && !lastDown, released = !raw.Down && lastDown;
         lastDown = raw.Down;
         if (pressed)
-        {
-            if (Overlays.Any) owner = PointerOwner.Overlay;
-            else if (ui!.HitsUi(game)) owner = PointerOwner.UI;
-            else owner = PointerMapping.Inside(game, area) ? PointerOwner.Board : PointerOwner.None;
-        }
+            owner = Overlays.Any ? PointerOwner.Overlay : PointerMapping.Inside(game, area) ? PointerOwner.Game : PointerOwner.None;
         // Overlays work in the UI's reference units, top-left origin.
         float toRef = Overlay.ReferenceWidth / area.width;
         var reference = new System.Numerics.Vector2((raw.X - area.x) * toRef, (raw.Y - area.y) * toRef);
         Overlays.Pointer(reference, raw.Down && owner == PointerOwner.Overlay, pressed && owner == PointerOwner.Overlay, released && owner == PointerOwner.Overlay);
-        ui!.Pointer(game, raw.Down && owner == PointerOwner.UI, pressed && owner == PointerOwner.UI, released && owner == PointerOwner.UI);
-        // The board sees the pointer only for presses that began over it and nothing else.
-        Runtime.SetPointer(game, raw.Down && owner == PointerOwner.Board);
+        // The game sees presses no overlay took; inside it the UI's event system takes the topmost element and the
+        // board asks it whether the pointer is over the UI.
+        Runtime.SetPointer(game, raw.Down && owner == PointerOwner.Game);
         if (released) owner = PointerOwner.None;
     }
 
@@ -246,6 +250,7 @@ public sealed class SkeinGame : Microsoft.Xna.Framework.Game
         if (disposing)
         {
             if (!Runtime.IsDisposed) Runtime.Dispose();
+            Platform.Dispose();
             scene?.Dispose();
             text?.Dispose();
             textures?.Dispose();

@@ -4,7 +4,8 @@ namespace Skein.Desktop.Input;
 public enum PointerOwner
 {
     None = 0,
+    /// <summary>A desktop overlay (sign-in, video, consent) on top of everything.</summary>
     Overlay = 1,
-    UI = 2,
-    Board = 3,
+    /// <summary>The game: its UI first, the board where no UI element is.</summary>
+    Game = 2,
 }

@@ -1,5 +1,6 @@
 using Skein.Desktop.Audio;
 using Skein.Desktop.Host;
+using Skein.Game.Platforms;
 
 namespace Skein.Desktop.Platform;
 
@@ -9,7 +10,17 @@ public sealed class DesktopPlatform : IDisposable
     readonly SkeinGame game;
     MonoGameAudioBackend? audio;
 
-    public DesktopPlatform(SkeinGame game) => this.game = game;
+    public DesktopAccountSdk AccountSdk { get; }
+    public DesktopAdSdk AdSdk { get; }
+    public DesktopJavaBridge JavaBridge { get; }
+
+    public DesktopPlatform(SkeinGame game)
+    {
+        this.game = game;
+        AccountSdk = new DesktopAccountSdk(game.Overlays, game.DataPath);
+        AdSdk = new DesktopAdSdk(game.Overlays);
+        JavaBridge = new DesktopJavaBridge(game.Overlays);
+    }
 
     public MonoGameAudioBackend? Audio => audio;
 
@@ -19,6 +30,9 @@ public sealed class DesktopPlatform : IDisposable
         audio = new MonoGameAudioBackend(new Engine.Audio.SilentAudioBackend(runtime));
         runtime.AudioBackend = audio;
         runtime.VibrateRequested += OnVibrate;
+        PlatformHost.AccountSdk = AccountSdk;
+        PlatformHost.AdSdk = AdSdk;
+        PlatformHost.JavaBridge = JavaBridge;
     }
 
     void OnVibrate() => game.Shake();
@@ -29,6 +43,7 @@ public sealed class DesktopPlatform : IDisposable
     public void Uninstall()
     {
         game.Runtime.VibrateRequested -= OnVibrate;
+        PlatformHost.Reset();
     }
 
     public void Dispose() => audio?.Dispose();

@@ -30,7 +30,7 @@ public sealed class BoardDecor : IDisposable
         visible = board.Width > 0 && board.Height > 0 && board.Root != null;
         if (!visible) return;
         if (board.Width != builtWidth || board.Height != builtHeight) Build(board.Width, board.Height);
-        world = Convert.ToXna(board.Root!.LocalToWorldMatrix);
+        world = XnaConvert.ToXna(board.Root!.LocalToWorldMatrix);
         effect.World = world;
         effect.LightingEnabled = true;
         effect.TextureEnabled = false;

@@ -84,15 +84,16 @@ public sealed class Painter2D
         if (inner > 0 && innerH > 0) Fill(new RectangleF(r.X + radius, r.Y + radius, inner, innerH), premultiplied);
     }
 
-    /// <summary>A soft shadow under a rounded panel: a few widening, fading rounded rectangles.</summary>
+    /// <summary>A soft shadow under a rounded panel: many widening, fading rounded rectangles, a little lower than it.</summary>
     public void Shadow(RectangleF r, float radius, float spread, float alpha)
     {
-        const int Layers = 4;
+        const int Layers = 10;
+        float each = alpha / Layers * 0.55f;
         for (int i = Layers; i >= 1; i--)
         {
-            float grow = spread * i / Layers;
-            var s = new RectangleF(r.X - grow, r.Y - grow + spread * 0.5f, r.Width + 2 * grow, r.Height + 2 * grow);
-            Rounded(s, radius + grow, new Color(0, 0, 0, alpha / Layers));
+            float grow = spread * i / Layers - spread * 0.35f;
+            var s = new RectangleF(r.X - grow, r.Y - grow + spread * 0.4f, r.Width + 2 * grow, r.Height + 2 * grow);
+            Rounded(s, MathF.Max(0, radius + grow), new Color(0, 0, 0, each));
         }
     }
 

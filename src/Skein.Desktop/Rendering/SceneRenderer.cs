@@ -31,6 +31,9 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Extra lit geometry of the host drawn with the opaque pass (the board plate).</summary>
     public BoardDecor Decor => decor;
 
+    /// <summary>Images of sprites by address, shared with the UI.</summary>
+    public SpriteTextures Sprites => sprites;
+
     public SceneRenderer(GraphicsDevice device, GeneratedTextures textures, string assetsRoot)
     {
         this.device = device;
@@ -56,8 +59,8 @@ public sealed class SceneRenderer : IDisposable
 
         Camera? camera = FindCamera(runtime);
         if (camera == null) return;
-        Matrix view = Convert.ToXna(camera.ViewMatrix);
-        Matrix projection = Convert.ToXna(camera.ProjectionMatrix);
+        Matrix view = XnaConvert.ToXna(camera.ViewMatrix);
+        Matrix projection = XnaConvert.ToXna(camera.ProjectionMatrix);
         Gather(runtime, camera);
 
         device.BlendState = BlendState.Opaque;
@@ -122,7 +125,7 @@ public sealed class SceneRenderer : IDisposable
                 {
                     Mesh = mr,
                     Source = mesh,
-                    World = Convert.ToXna(mr.Transform.LocalToWorldMatrix),
+                    World = XnaConvert.ToXna(mr.Transform.LocalToWorldMatrix),
                     Color = c,
                     Lit = material == null || !string.Equals(material.Shader, "Unlit", StringComparison.Ordinal),
                     SortOrder = mr.SortOrder,
@@ -140,7 +143,7 @@ public sealed class SceneRenderer : IDisposable
                 transparent.Add(new DrawItem
                 {
                     Sprite = sr,
-                    World = Matrix.CreateScale(size.X, size.Y, 1) * Convert.ToXna(sr.Transform.LocalToWorldMatrix),
+                    World = Matrix.CreateScale(size.X, size.Y, 1) * XnaConvert.ToXna(sr.Transform.LocalToWorldMatrix),
                     Color = sr.Color,
                     SortOrder = sr.SortOrder,
                     Depth = System.Numerics.Vector3.DistanceSquared(sr.Transform.Position, eye),
@@ -155,7 +158,7 @@ public sealed class SceneRenderer : IDisposable
         effect.World = it.World;
         effect.TextureEnabled = false;
         effect.LightingEnabled = it.Lit;
-        effect.DiffuseColor = Convert.Rgb(it.Color);
+        effect.DiffuseColor = XnaConvert.Rgb(it.Color);
         effect.Alpha = Math.Clamp(it.Color.A, 0, 1);
         effect.EmissiveColor = Vector3.Zero;
         effect.CurrentTechnique.Passes[0].Apply();
@@ -168,7 +171,7 @@ public sealed class SceneRenderer : IDisposable
         effect.LightingEnabled = false;
         effect.TextureEnabled = true;
         effect.Texture = sprites.Get(it.Sprite!.Sprite?.Address);
-        effect.DiffuseColor = Convert.Rgb(it.Color);
+        effect.DiffuseColor = XnaConvert.Rgb(it.Color);
         effect.Alpha = Math.Clamp(it.Color.A, 0, 1);
         effect.CurrentTechnique.Passes[0].Apply();
         quad.Draw();

@@ -87,6 +87,16 @@ public sealed partial class Runtime : IDisposable
     public void Step(float deltaSeconds)
     {
         ObjectDisposedException.ThrowIf(disposed, this);
+        if (stepping) throw new InvalidOperationException("Step was called from inside a frame.");
+        stepping = true;
+        try { RunFrame(deltaSeconds); }
+        finally { stepping = false; }
+    }
+
+    bool stepping;
+
+    void RunFrame(float deltaSeconds)
+    {
         current = this;
         if (!(deltaSeconds > 0f) || float.IsInfinity(deltaSeconds)) deltaSeconds = 0f;
         AdvanceClock(deltaSeconds);

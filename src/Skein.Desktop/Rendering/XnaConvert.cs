@@ -4,7 +4,7 @@ using N = System.Numerics;
 namespace Skein.Desktop.Rendering;
 
 /// <summary>The engine's System.Numerics and colour types to MonoGame's.</summary>
-public static class Convert
+public static class XnaConvert
 {
     public static Xna.Matrix ToXna(in N.Matrix4x4 m) => new(
         m.M11, m.M12, m.M13, m.M14,

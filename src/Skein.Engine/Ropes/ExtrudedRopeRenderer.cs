@@ -1,0 +1,194 @@
+using System.Numerics;
+using Skein.Engine.Rendering;
+
+namespace Skein.Engine.Ropes;
+
+/// <summary>
+/// The tube of a rope: rings of <see cref="Sides"/> vertices around its smoothed path, frames carried by
+/// parallel transport, capped ends; one tube per chunk of the path. Vertices are in the local frame of this
+/// object, so the renderer draws it with the object's transform. Rebuilt in place: once the arrays are large
+/// enough a rebuild allocates nothing.
+/// </summary>
+public sealed class ExtrudedRopeRenderer : Component
+{
+    private float[] cosines = Array.Empty<float>();
+    private float[] sines = Array.Empty<float>();
+    private int builtVersion = -1;
+
+    public PathSmoother? Smoother { get; set; }
+
+    /// <summary>Vertices around the tube (at least 3).</summary>
+    public int Sides { get; set; } = 10;
+
+    /// <summary>Tube radius as a share of the particle radius.</summary>
+    public float ThicknessScale { get; set; } = 1f;
+
+    public Mesh Mesh { get; private set; } = new("Rope");
+
+    /// <summary>The smoother has a path newer than the mesh, or the mesh was never built.</summary>
+    public bool IsOutOfDate => Smoother != null && Smoother.Version != builtVersion;
+
+    /// <summary>Rebuilds the mesh from the actor's current path and hands it to a MeshFilter beside it.</summary>
+    public void Rebuild()
+    {
+        var smoother = Smoother;
+        var actor = smoother?.Actor;
+        if (smoother == null || actor?.Solver == null) return;
+        if (smoother.Version == 0) smoother.Generate();
+        builtVersion = smoother.Version;
+
+        var sides = Math.Max(3, Sides);
+        PrepareCircle(sides);
+        var points = smoother.Points;
+        var toLocal = actor.Solver.Transform.LocalToWorldMatrix * Transform.WorldToLocalMatrix;
+        var radius = actor.Radius * ThicknessScale * LengthScale(toLocal);
+
+        var vertices = 0;
+        var indices = 0;
+        for (var c = 0; c < smoother.ChunkCount; c++)
+        {
+            var rings = smoother.ChunkStart(c + 1) - smoother.ChunkStart(c);
+            if (rings < 2) continue;
+            vertices += rings * (sides + 1) + 2 * (sides + 1);
+            indices += 6 * sides * (rings - 1) + 6 * sides;
+        }
+        var mesh = Mesh;
+        mesh.EnsureCapacity(vertices, indices);
+
+        var v = 0;
+        var i = 0;
+        for (var c = 0; c < smoother.ChunkCount; c++)
+        {
+            var from = smoother.ChunkStart(c);
+            var to = smoother.ChunkStart(c + 1);
+            if (to - from < 2) continue;
+            BuildTube(mesh, points[from..to], toLocal, radius, sides, ref v, ref i);
+        }
+        mesh.SetCounts(v, i);
+        if (GetComponent<MeshFilter>() is { } filter && filter.Mesh != mesh) filter.Mesh = mesh;
+    }
+
+    private void BuildTube(Mesh mesh, ReadOnlySpan<Vector3> path, in Matrix4x4 toLocal, float radius, int sides,
+        ref int v, ref int i)
+    {
+        var positions = mesh.Positions;
+        var normals = mesh.Normals;
+        var uvs = mesh.Uvs;
+        var idx = mesh.Indices;
+        var count = path.Length;
+        var frame = new PathFrame();
+        var first = v;
+        var length = 0f;
+        var previous = Vector3.Transform(path[0], toLocal);
+        for (var r = 0; r < count; r++)
+        {
+            var p = Vector3.Transform(path[r], toLocal);
+            var ahead = Vector3.Transform(path[Math.Min(r + 1, count - 1)], toLocal);
+            var behind = Vector3.Transform(path[Math.Max(r - 1, 0)], toLocal);
+            var tangent = ahead - behind;
+            if (r == 0)
+            {
+                frame.tangent = tangent.LengthSquared() > 1e-12f ? Vector3.Normalize(tangent) : Vector3.UnitX;
+                frame.normal = StartNormal(frame.tangent);
+            }
+            frame.Transport(p, tangent, 0f);
+            length += Vector3.Distance(previous, p);
+            previous = p;
+            for (var s = 0; s <= sides; s++)
+            {
+                var dir = frame.normal * cosines[s] + frame.binormal * sines[s];
+                positions[v] = p + dir * radius;
+                normals[v] = dir;
+                uvs[v] = new Vector2(s / (float)sides, length);
+                v++;
+            }
+            if (r == 0) continue;
+            var a0 = v - 2 * (sides + 1);
+            var c0 = v - (sides + 1);
+            for (var s = 0; s < sides; s++)
+            {
+                idx[i++] = a0 + s;
+                idx[i++] = a0 + s + 1;
+                idx[i++] = c0 + s;
+                idx[i++] = a0 + s + 1;
+                idx[i++] = c0 + s + 1;
+                idx[i++] = c0 + s;
+            }
+        }
+        var last = v - (sides + 1);
+        Cap(positions, normals, uvs, idx, first, sides, -1f, ref v, ref i);
+        Cap(positions, normals, uvs, idx, last, sides, 1f, ref v, ref i);
+    }
+
+    /// <summary>A flat disc over the ring that starts at vertex ring, facing along the tangent (side 1) or
+    /// against it (side -1).</summary>
+    private static void Cap(Vector3[] positions, Vector3[] normals, Vector2[] uvs, int[] idx, int ring, int sides,
+        float side, ref int v, ref int i)
+    {
+        // The ring's normals point outward; the cap's normal is the tube's axis.
+        var center = Vector3.Zero;
+        for (var s = 0; s < sides; s++) center += positions[ring + s];
+        center /= sides;
+        var axis = Vector3.Cross(positions[ring] - center, positions[ring + 1] - center);
+        axis = axis.LengthSquared() > 1e-20f ? Vector3.Normalize(axis) * side : Vector3.UnitY;
+        var middle = v;
+        positions[v] = center;
+        normals[v] = axis;
+        uvs[v] = new Vector2(0.5f, 0.5f);
+        v++;
+        for (var s = 0; s < sides; s++)
+        {
+            positions[v] = positions[ring + s];
+            normals[v] = axis;
+            uvs[v] = new Vector2(s / (float)sides, 0f);
+            v++;
+        }
+        for (var s = 0; s < sides; s++)
+        {
+            var a = middle + 1 + s;
+            var b = middle + 1 + (s + 1) % sides;
+            idx[i++] = middle;
+            if (side > 0f)
+            {
+                idx[i++] = a;
+                idx[i++] = b;
+            }
+            else
+            {
+                idx[i++] = b;
+                idx[i++] = a;
+            }
+        }
+    }
+
+    private void PrepareCircle(int sides)
+    {
+        if (cosines.Length == sides + 1) return;
+        cosines = new float[sides + 1];
+        sines = new float[sides + 1];
+        for (var s = 0; s <= sides; s++)
+        {
+            var angle = 2f * MathF.PI * s / sides;
+            cosines[s] = MathF.Cos(angle);
+            sines[s] = MathF.Sin(angle);
+        }
+    }
+
+    /// <summary>A first normal that is the same for the same tangent, so a still rope keeps its seam.</summary>
+    private static Vector3 StartNormal(Vector3 t)
+    {
+        var up = MathF.Abs(t.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX;
+        return Vector3.Normalize(up - t * Vector3.Dot(up, t));
+    }
+
+    private static float LengthScale(in Matrix4x4 m) => new Vector3(m.M11, m.M12, m.M13).Length();
+
+    internal override void ResetAfterClone()
+    {
+        base.ResetAfterClone();
+        Mesh = new Mesh("Rope");
+        builtVersion = -1;
+        cosines = Array.Empty<float>();
+        sines = Array.Empty<float>();
+    }
+}

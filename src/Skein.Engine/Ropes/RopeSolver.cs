@@ -1,0 +1,239 @@
+using System.Numerics;
+
+namespace Skein.Engine.Ropes;
+
+/// <summary>
+/// The rope solver on a scene object. Particle positions and gravity are in the frame of the object's
+/// transform, so turning the transform turns the simulation. The actors in <see cref="Actors"/> are simulated;
+/// an actor outside it keeps its particles (and positions) but does not move. Colliders are gathered from the
+/// scene at every step.
+/// </summary>
+public sealed class RopeSolver : Behaviour
+{
+    private readonly RopeSimulation simulation = new();
+    private readonly List<RopeActor> actors = new();
+    private RopeActor?[] particleActors = new RopeActor?[64];
+    private RopeActor[] simulatedActors = new RopeActor[16];
+    private int simulatedCount;
+    private bool structureChanged;
+    private int groupCounter;
+
+    public RopeSolver()
+    {
+        Positions = new ParticlePositions(simulation);
+    }
+
+    /// <summary>The engine-free core, for diagnostics and benchmarks.</summary>
+    public RopeSimulation Simulation => simulation;
+
+    public SolverSettings Settings
+    {
+        get => simulation.Settings;
+        set => simulation.Settings = value ?? new SolverSettings();
+    }
+
+    /// <summary>Particle positions by solver index (w stored as 0).</summary>
+    public ParticlePositions Positions { get; }
+
+    /// <summary>The simulated actors. After changing it, set <see cref="ActiveParticlesChanged"/>.</summary>
+    public List<RopeActor> Actors => actors;
+
+    /// <summary>Marks the set of simulated particles as changed. The next step rebuilds it and clears the flag.</summary>
+    public bool ActiveParticlesChanged { get; set; }
+
+    /// <summary>Gravity in the solver frame; takes effect at the next step.</summary>
+    public Vector3 Gravity
+    {
+        get => simulation.Gravity;
+        set => simulation.Gravity = value;
+    }
+
+    /// <summary>The sleep threshold to push: kinetic energy per unit mass over a step below which a particle
+    /// stays where it is. Takes effect at <see cref="PushSolverParameters"/>.</summary>
+    public float SleepThreshold { get; set; } = 0.005f;
+
+    /// <summary>Before every step, with the step's duration.</summary>
+    public event Action<RopeSolver, float>? OnPrepareStep;
+
+    /// <summary>After every step: the particle–particle contacts (both bodies are simplices).</summary>
+    public event SolverContactHandler? OnParticleCollision;
+
+    /// <summary>After every step: the particle–collider contacts (body A a simplex, body B a collider handle).</summary>
+    public event SolverContactHandler? OnCollision;
+
+    /// <summary>Steps taken so far.</summary>
+    public int StepCount { get; private set; }
+
+    public void PushSolverParameters() => simulation.SleepThreshold = SleepThreshold;
+
+    /// <summary>A simplex is one particle: its first particle is itself.</summary>
+    public int GetSimplexFirstParticle(int simplex) => simplex;
+
+    /// <summary>The actor that owns a particle, or null.</summary>
+    public RopeActor? GetParticleActor(int solverIndex) =>
+        (uint)solverIndex < (uint)particleActors.Length ? particleActors[solverIndex] : null;
+
+    /// <summary>The object that owns a collider handle of a contact, or null when it is gone.</summary>
+    public GameObject? GetColliderOwner(int handle)
+    {
+        var c = ColliderRegistry.Get(handle);
+        return c == null || c.IsDestroyed ? null : c.GameObject;
+    }
+
+    /// <summary>Releases the simulation: every actor leaves and loses its particles.</summary>
+    public void Teardown()
+    {
+        for (var i = 0; i < particleActors.Length; i++)
+        {
+            var a = particleActors[i];
+            if (a != null && a.Solver == this) a.ForgetSolver();
+            particleActors[i] = null;
+        }
+        actors.Clear();
+        simulatedCount = 0;
+        simulation.Clear();
+        ActiveParticlesChanged = false;
+        structureChanged = false;
+    }
+
+    /// <summary>Advances the simulation by one step.</summary>
+    public void Step(float dt)
+    {
+        if (IsDestroyed || !(dt > 0f)) return;
+        if (structureChanged || ActiveParticlesChanged || ActorsDiffer()) Rebuild();
+        OnPrepareStep?.Invoke(this, dt);
+        // A prepare-step handler may change the actors.
+        if (structureChanged || ActiveParticlesChanged || ActorsDiffer()) Rebuild();
+
+        var worldToSolver = Transform.WorldToLocalMatrix;
+        GatherTargets(worldToSolver);
+        GatherColliders(worldToSolver);
+        simulation.Step(dt);
+        StepCount++;
+
+        OnParticleCollision?.Invoke(this, simulation.ParticleContacts);
+        OnCollision?.Invoke(this, simulation.ColliderContacts);
+        for (var k = 0; k < simulatedCount; k++)
+        {
+            var a = simulatedActors[k];
+            if (a.Smoother != null && !a.IsDestroyed) a.Smoother.OnSolverStep();
+        }
+    }
+
+    // ---- particles (for actors) ----
+
+    internal int AllocateParticle(RopeActor actor, Vector3 position)
+    {
+        var i = simulation.AllocateParticle(position, actor.Radius, InvMass(actor), -1, 0);
+        if (particleActors.Length <= i) Array.Resize(ref particleActors, Math.Max(i + 1, particleActors.Length * 2));
+        particleActors[i] = actor;
+        return i;
+    }
+
+    internal void FreeParticle(int i)
+    {
+        simulation.FreeParticle(i);
+        if ((uint)i < (uint)particleActors.Length) particleActors[i] = null;
+    }
+
+    internal void MarkStructureChanged() => structureChanged = true;
+
+    private static float InvMass(RopeActor actor) => actor.ParticleMass > 0f ? 1f / actor.ParticleMass : 1f;
+
+    private bool ActorsDiffer()
+    {
+        if (actors.Count != simulatedCount) return true;
+        for (var k = 0; k < simulatedCount; k++)
+        {
+            if (!ReferenceEquals(actors[k], simulatedActors[k])) return true;
+        }
+        return false;
+    }
+
+    /// <summary>The active set and every constraint, from the actors as they are now.</summary>
+    private void Rebuild()
+    {
+        structureChanged = false;
+        ActiveParticlesChanged = false;
+        simulation.ClearActive();
+        simulation.ClearConstraints();
+        if (simulatedActors.Length < actors.Count) simulatedActors = new RopeActor[Math.Max(actors.Count, simulatedActors.Length * 2)];
+        simulatedCount = 0;
+        for (var k = 0; k < actors.Count; k++)
+        {
+            var actor = actors[k];
+            simulatedActors[simulatedCount++] = actor;
+            if (actor == null || actor.IsDestroyed || actor.Solver != this) continue;
+            AddActor(actor, ++groupCounter);
+        }
+    }
+
+    private void AddActor(RopeActor actor, int group)
+    {
+        var indices = actor.SolverIndices;
+        var invMass = InvMass(actor);
+        for (var c = 0; c < indices.Length; c++)
+        {
+            var i = indices[c];
+            if (!simulation.IsAllocated(i)) continue;
+            simulation.SetChain(i, group, c);
+            simulation.SetRadius(i, actor.Radius);
+            simulation.SetInvMass(i, actor.IsAttached(i) ? 0f : invMass);
+            simulation.AddActive(i);
+        }
+        var elements = actor.Elements;
+        for (var k = 0; k < elements.Count; k++)
+        {
+            var e = elements[k];
+            simulation.AddDistanceConstraint(e.particle1, e.particle2, e.restLength, actor.StretchCompliance);
+            if (k + 1 < elements.Count && elements[k + 1].particle1 == e.particle2)
+            {
+                var next = elements[k + 1];
+                simulation.AddBendConstraint(e.particle1, next.particle2, e.restLength + next.restLength, actor.BendCompliance);
+            }
+        }
+    }
+
+    private void GatherTargets(in Matrix4x4 worldToSolver)
+    {
+        simulation.ClearKinematicTargets();
+        for (var k = 0; k < simulatedCount; k++)
+        {
+            var actor = simulatedActors[k];
+            if (actor == null || actor.IsDestroyed) continue;
+            var list = actor.attachments;
+            for (var a = 0; a < list.Count; a++)
+            {
+                if (list[a].TryGetTarget(worldToSolver, out var particle, out var position))
+                    simulation.AddKinematicTarget(particle, position);
+            }
+        }
+    }
+
+    private void GatherColliders(in Matrix4x4 worldToSolver)
+    {
+        simulation.ClearColliders();
+        var slots = ColliderRegistry.Slots;
+        var scale = Vector3.Abs(Transform.LossyScale);
+        var solverScale = MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
+        var toSolverLength = solverScale > 0f ? 1f / solverScale : 1f;
+        for (var h = 0; h < slots.Count; h++)
+        {
+            var c = slots[h];
+            if (c == null || c.IsDestroyed || !c.IsActiveAndEnabled) continue;
+            if (c is SphereCollider sphere)
+            {
+                var center = Vector3.Transform(sphere.WorldCenter, worldToSolver);
+                simulation.AddSphere(center, sphere.WorldRadius * toSolverLength, h);
+            }
+            else if (c is PlaneCollider)
+            {
+                var point = Vector3.Transform(c.Transform.Position, worldToSolver);
+                var normal = Vector3.TransformNormal(c.Transform.Up, worldToSolver);
+                simulation.AddPlane(point, normal, h);
+            }
+        }
+    }
+
+    protected override void OnDestroy() => Teardown();
+}

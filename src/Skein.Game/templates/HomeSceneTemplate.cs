@@ -1,0 +1,72 @@
+using System.Numerics;
+using Skein.Engine;
+using Skein.Engine.Rendering;
+using Skein.Engine.UI;
+
+namespace Skein.Game.UI;
+
+/// <summary>
+/// The home scene: its canvas with the background, the title, the level path (one level unit; the home
+/// screen makes the other ten), the play button and the rank and collect-reward buttons.
+/// </summary>
+public static class HomeSceneTemplate
+{
+    public const string Name = "Home";
+    public const string LevelUnitName = "LevelUnit";
+
+    public static GameObject Build()
+    {
+        var root = UIKit.Rect("HomeCanvas", null, Vector2.Zero);
+        var go = root.GameObject;
+        go.SetActive(false);
+        go.AddComponent<Canvas>();
+
+        var background = UIKit.Fill("Background", root);
+        UIKit.Image(background, UIKit.Background).RaycastTarget = false;
+        var low = UIKit.Rect("BackgroundLow", background, new Vector2(0, 900));
+        low.SetAnchors(Vector2.Zero, new Vector2(1, 0));
+        low.Pivot = new Vector2(0.5f, 0f);
+        UIKit.Image(low, UIKit.BackgroundLow).RaycastTarget = false;
+
+        var title = UIKit.Rect("Title", root, new Vector2(900, 160), new Vector2(0, -300)).Anchor(0.5f, 1f);
+        UIKit.Label(title, "缠丝谜阵", 110, UIKit.Ink, bold: true);
+
+        var path = UIKit.Rect("LevelPath", root, new Vector2(900, 900), new Vector2(0, 60));
+        BuildLevelUnit(path);
+
+        var play = UIKit.Button("PlayButton", root, new Vector2(600, 170), new Vector2(0, 300), UIKit.Accent, "开始", 72, UIKit.Panel);
+        ((RectTransform)play.Transform).Anchor(0.5f, 0f);
+
+        var rank = UIKit.Button("RankButton", root, new Vector2(150, 150), new Vector2(-60, 320), UIKit.Panel, "排行", 40, UIKit.Ink);
+        ((RectTransform)rank.Transform).Anchor(1f, 0f);
+
+        var reward = UIKit.Button("CollectRewardButton", root, new Vector2(150, 150), new Vector2(60, 320), UIKit.Panel, "收藏", 40, UIKit.Ink);
+        ((RectTransform)reward.Transform).Anchor(0f, 0f);
+        reward.GameObject.SetActive(false);
+
+        go.SetActive(true);
+        return go;
+    }
+
+    /// <summary>One stop on the level path: a round badge with the level number, per-difficulty backgrounds, lock and highlight.</summary>
+    static void BuildLevelUnit(RectTransform path)
+    {
+        var unit = UIKit.Rect(LevelUnitName, path, new Vector2(180, 180), new Vector2(0, -360));
+        var highlight = UIKit.Rect("Highlight", unit, new Vector2(220, 220));
+        UIKit.Image(highlight, Color.FromHex("#FFF3C4"), 110f).RaycastTarget = false;
+        string[] names = { "EasyBg", "MediumBg", "HardBg", "VeryHardBg" };
+        string[] colors = { "#009E73", "#56B4E9", "#E69F00", "#CC79A7" };
+        for (int i = 0; i < names.Length; i++)
+        {
+            var bg = UIKit.Fill(names[i], unit);
+            UIKit.Image(bg, Color.FromHex(colors[i]), 90f, 10f).RaycastTarget = false;
+            bg.GameObject.SetActive(i == 0);
+        }
+        var number = UIKit.Fill("Number", unit);
+        UIKit.Label(number, "1", 72, UIKit.Panel, bold: true);
+        var lockIcon = UIKit.Rect("Lock", unit, new Vector2(70, 70), new Vector2(60, -60));
+        UIKit.Image(lockIcon, UIKit.Ink, 35f).RaycastTarget = false;
+        UIKit.Label(lockIcon, "锁", 36, UIKit.Panel);
+        lockIcon.GameObject.SetActive(false);
+    }
+}

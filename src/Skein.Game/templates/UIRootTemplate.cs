@@ -1,0 +1,47 @@
+using System.Numerics;
+using Skein.Engine;
+using Skein.Engine.UI;
+
+namespace Skein.Game.UI;
+
+/// <summary>
+/// The UI root that lives under the registry: the canvas the panels go on, the event system, the dimming
+/// mask behind stacked panels and the GM button.
+/// </summary>
+public static class UIRootTemplate
+{
+    public const string Name = "UIRoot";
+
+    /// <summary>Above the scenes' own canvases (0); the main overlay goes above this.</summary>
+    public const int SortOrder = 10;
+
+    public static GameObject Build()
+    {
+        var root = UIKit.Rect(Name, null, Vector2.Zero);
+        var go = root.GameObject;
+        go.SetActive(false);
+        go.AddComponent<Canvas>().SortOrder = SortOrder;
+        go.AddComponent<EventSystem>();
+
+        var mask = UIKit.Fill("Mask", root);
+        UIKit.Image(mask, UIKit.Dim);
+        mask.GameObject.AddComponent<CanvasGroup>();
+        mask.GameObject.SetActive(false);
+
+        var gm = UIKit.Button("GMButton", root, new Vector2(140, 80), new Vector2(40, -140), UIKit.Ink, "GM", 36, UIKit.Panel);
+        ((RectTransform)gm.Transform).Anchor(0f, 1f);
+
+        go.SetActive(true);
+        return go;
+    }
+
+    /// <summary>Puts a UI root under the UI manager's object and hands the manager its three scene fields.</summary>
+    public static GameObject Attach(UIMgr uiMgr)
+    {
+        var root = Templates.Instantiate(Name, uiMgr.Transform);
+        uiMgr.uiRoot = root.Transform;
+        uiMgr.uiMask = root.Transform.Find("Mask")?.GameObject.GetComponent<CanvasGroup>();
+        uiMgr.gmButton = root.Transform.Find("GMButton")?.GameObject.GetComponent<Button>();
+        return root;
+    }
+}

@@ -1,0 +1,15 @@
+using Skein.Engine;
+
+namespace Skein.Game.UI;
+
+/// <summary>Registers the home scene, the UI root and the panel templates with the current runtime.</summary>
+public static class UITemplates
+{
+    public static void Register()
+    {
+        Templates.Register(HomeSceneTemplate.Name, HomeSceneTemplate.Build);
+        Templates.Register(UIRootTemplate.Name, UIRootTemplate.Build);
+        Templates.Register(UILoadingTemplate.Name, UILoadingTemplate.Build);
+        Templates.Register(UITipsTemplate.Name, UITipsTemplate.Build);
+    }
+}

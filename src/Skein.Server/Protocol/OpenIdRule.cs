@@ -1,0 +1,28 @@
+namespace Skein.Server.Protocol;
+
+/// <summary>What an open id must be before it reaches storage: present, at most 128 characters, no control characters.</summary>
+public static class OpenIdRule
+{
+    public const int MaxLength = 128;
+
+    /// <summary>Null when the open id is acceptable, otherwise the short reason.</summary>
+    public static string? Problem(string? openId)
+    {
+        if (string.IsNullOrEmpty(openId))
+        {
+            return "open id missing";
+        }
+        if (openId.Length > MaxLength)
+        {
+            return "open id longer than " + MaxLength + " characters";
+        }
+        foreach (char c in openId)
+        {
+            if (char.IsControl(c))
+            {
+                return "open id contains control characters";
+            }
+        }
+        return null;
+    }
+}

@@ -1,0 +1,129 @@
+using System.Numerics;
+using Skein.Desktop.Input;
+using Skein.Engine;
+using Skein.Engine.Rendering;
+using Skein.Engine.UI;
+
+namespace Skein.Desktop.Tests;
+
+[Collection(WindowCollection.Name)]
+public class UiTests
+{
+    static RectTransform Add(RectTransform parent, string name, Vector2 at, Vector2 size)
+    {
+        var go = GameObject.Create<RectTransform>(name);
+        var rt = (RectTransform)go.Transform;
+        rt.SetParent(parent, false);
+        rt.SizeDelta = size;
+        rt.AnchoredPosition = at;
+        return rt;
+    }
+
+    sealed class Panel
+    {
+        public Button Button = null!;
+        public InputField Field = null!;
+        public int Clicks;
+    }
+
+    static Panel Build()
+    {
+        var root = GameObject.Create<RectTransform>("Canvas");
+        root.AddComponent<Canvas>();
+        new GameObject("EventSystem").AddComponent<EventSystem>();
+        var canvas = (RectTransform)root.Transform;
+        var p = new Panel();
+
+        var card = Add(canvas, "Card", new Vector2(0, 300), new Vector2(900, 500));
+        var cardImage = card.GameObject.AddComponent<Image>();
+        cardImage.Color = Color.White;
+        cardImage.Radius = 48;
+        cardImage.Shadow = 24;
+        var title = Add(card, "Title", new Vector2(0, 120), new Vector2(860, 160));
+        var text = title.GameObject.AddComponent<Engine.UI.Text>();
+        text.Content = "第 <size=120>12</size> 关";
+        text.FontSize = 72;
+        text.Color = Color.FromHex("#3B4252");
+
+        var button = Add(canvas, "Play", new Vector2(0, -300), new Vector2(600, 180));
+        var buttonImage = button.GameObject.AddComponent<Image>();
+        buttonImage.Color = Color.FromHex("#FF8A1F");
+        buttonImage.Radius = 90;
+        p.Button = button.GameObject.AddComponent<Button>();
+        p.Button.TargetGraphic = buttonImage;
+        p.Button.onClick.AddListener(() => p.Clicks++);
+        var label = Add(button, "Label", Vector2.Zero, new Vector2(600, 180));
+        var labelText = label.GameObject.AddComponent<Engine.UI.Text>();
+        labelText.Content = "开始";
+        labelText.FontSize = 72;
+        labelText.Bold = true;
+
+        var field = Add(canvas, "Name", new Vector2(0, -600), new Vector2(700, 140));
+        field.GameObject.AddComponent<Image>().Color = Color.FromHex("#EEF1F4");
+        p.Field = field.GameObject.AddComponent<InputField>();
+        var fieldLabel = Add(field, "Text", Vector2.Zero, new Vector2(660, 140));
+        var fieldText = fieldLabel.GameObject.AddComponent<Engine.UI.Text>();
+        fieldText.Color = Color.FromHex("#3B4252");
+        fieldText.FontSize = 60;
+        fieldText.Alignment = TextAlignment.MiddleLeft;
+        p.Field.TextComponent = fieldText;
+        return p;
+    }
+
+    [WindowFact]
+    public void PanelsDrawTextAndShapesAndAButtonTakesTheClickBeforeTheBoard()
+    {
+        using var w = new TestWindow();
+        w.Run(1);
+        var p = Build();
+        w.Run(2);
+        var px = w.Pixels(out int width, out int height);
+        // The card is white, the button orange, and the title writes dark ink inside the card.
+        var centre = px[(int)(height * 0.5f - 300f / 1920 * height) * width + width / 2 + width / 4];
+        Assert.True(centre.R > 245 && centre.G > 245 && centre.B > 245, $"white card, got {centre}");
+        int buttonY = (int)(height * 0.5f + 300f / 1920 * height);
+        var button = px[buttonY * width + width / 2 - width / 5];
+        Assert.True(button.R > 230 && button.G is > 110 and < 160 && button.B < 80, $"orange button, got {button}");
+        int dark = 0;
+        int titleTop = (int)(height * 0.5f - 520f / 1920 * height), titleBottom = (int)(height * 0.5f - 340f / 1920 * height);
+        for (int y = titleTop; y < titleBottom; y++)
+        for (int x = 0; x < width; x++)
+            if (px[y * width + x].R < 120) dark++;
+        Assert.True(dark > 200, $"title ink, {dark} dark pixels");
+
+        // A press on the button goes to it, not to the board; a press elsewhere reaches the game as a board press.
+        var g = w.Game;
+        var at = new RawPointer(width / 2f + g.Area.x, buttonY + g.Area.y, false);
+        g.ScriptedPointer = () => at;
+        w.Run(1);
+        at = at with { Down = true };
+        w.Run(1);
+        Assert.True(EventSystem.IsPointerOverUI);
+        Assert.True(p.Button.IsPressed);
+        at = at with { Down = false };
+        w.Run(2);
+        Assert.Equal(1, p.Clicks);
+
+        at = new RawPointer(width / 2f + g.Area.x, height * 0.15f + g.Area.y, true);
+        w.Run(1);
+        Assert.True(g.Runtime.PointerHeld);
+        Assert.False(EventSystem.IsPointerOverUI);
+        at = at with { Down = false };
+        w.Run(1);
+        w.Save("ui-panel");
+    }
+
+    [WindowFact]
+    public void TypingGoesToTheFocusedField()
+    {
+        using var w = new TestWindow();
+        w.Run(1);
+        var p = Build();
+        w.Run(1);
+        p.Field.ActivateInputField();
+        w.Game.Type("Skein 12");
+        w.Run(2);
+        Assert.Equal("Skein 12", p.Field.Text);
+        w.Save("ui-field");
+    }
+}

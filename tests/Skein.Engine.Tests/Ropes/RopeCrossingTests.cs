@@ -1,0 +1,101 @@
+using System.Numerics;
+using Skein.Engine.Ropes;
+using static Skein.Engine.Tests.Ropes.SimulationFixture;
+
+namespace Skein.Engine.Tests.Ropes;
+
+public class RopeCrossingTests
+{
+    private const float Speed = 5f;
+    private const float Lift = 0.6f;
+
+    [Fact]
+    public void RopeDraggedAcrossAnotherWithItsEndLiftedNeverPassesThrough()
+    {
+        var sim = new RopeSimulation();
+        Ground(sim);
+        var lying = Pinned(sim, new Vector3(-1.5f, Radius, 0), new Vector3(1.5f, Radius, 0), 31, 1, 2.4f);
+        var dragged = Pinned(sim, new Vector3(0, Radius, -1.2f), new Vector3(0, Radius, -0.3f), 21, 2, 2f);
+        Run(sim, 1f);
+
+        var end = new Vector3(0, Lift, -0.3f);
+        var closest = float.MaxValue;
+        for (var s = 0; s < 100; s++)
+        {
+            end.Z = MathF.Min(2f, end.Z + Speed * 0.02f);
+            Drive(sim, dragged[^1], end);
+            closest = MathF.Min(closest, Closest(sim, dragged, lying));
+        }
+
+        Assert.True(closest > -0.2f * Radius, $"ropes overlapped by {-closest}");
+        var (over, under) = Crossing(sim, dragged, lying);
+        Assert.True(over.Y > under.Y + Radius, $"dragged rope at {over} is not above {under}");
+    }
+
+    [Fact]
+    public void RopeOnTopStaysOnTopWhileTheRopeBelowIsDragged()
+    {
+        var sim = new RopeSimulation();
+        Ground(sim);
+        var below = Pinned(sim, new Vector3(-1.5f, Radius, 0), new Vector3(1.5f, Radius, 0), 31, 1, 2.4f);
+        var above = Pinned(sim, new Vector3(0, 3 * Radius, -1.5f), new Vector3(0, 3 * Radius, 1.5f), 31, 2, 3f);
+        Run(sim, 1f);
+
+        var end = new Vector3(1.5f, Radius, 0);
+        var closest = float.MaxValue;
+        for (var s = 0; s < 100; s++)
+        {
+            if (end.Y < Lift) end.Y = MathF.Min(Lift, end.Y + Speed * 0.02f);
+            else end.Z = MathF.Min(1.5f, end.Z + Speed * 0.02f);
+            Drive(sim, below[^1], end);
+            closest = MathF.Min(closest, Closest(sim, below, above));
+            var (top, bottom) = Crossing(sim, above, below);
+            Assert.True(top.Y > bottom.Y, $"step {s}: {top} fell below {bottom}");
+        }
+        Assert.True(closest > -0.2f * Radius, $"ropes overlapped by {-closest}");
+    }
+
+    private static int[] Pinned(RopeSimulation sim, Vector3 from, Vector3 to, int particles, int group, float length)
+    {
+        var ids = Chain(sim, from, to, particles, group, length);
+        sim.SetInvMass(ids[0], 0f);
+        sim.SetInvMass(ids[^1], 0f);
+        return ids;
+    }
+
+    private static void Drive(RopeSimulation sim, int particle, Vector3 target)
+    {
+        sim.ClearKinematicTargets();
+        sim.AddKinematicTarget(particle, target);
+        sim.Step(0.02f);
+    }
+
+    private static float Closest(RopeSimulation sim, int[] a, int[] b)
+    {
+        var closest = float.MaxValue;
+        foreach (var i in a)
+        foreach (var j in b)
+            closest = MathF.Min(closest, Vector3.Distance(At(sim, i), At(sim, j)) - 2 * Radius);
+        return closest;
+    }
+
+    /// <summary>Where the ropes cross in the board plane: the particle of each closest to the other in x-z.</summary>
+    private static (Vector3 First, Vector3 Second) Crossing(RopeSimulation sim, int[] first, int[] second)
+    {
+        var best = float.MaxValue;
+        var pair = (Vector3.Zero, Vector3.Zero);
+        foreach (var i in first)
+        foreach (var j in second)
+        {
+            var p = At(sim, i);
+            var q = At(sim, j);
+            var d = new Vector2(p.X - q.X, p.Z - q.Z).LengthSquared();
+            if (d < best)
+            {
+                best = d;
+                pair = (p, q);
+            }
+        }
+        return pair;
+    }
+}

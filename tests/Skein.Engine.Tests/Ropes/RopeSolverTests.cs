@@ -1,0 +1,181 @@
+using System.Numerics;
+using Skein.Engine.Ropes;
+
+namespace Skein.Engine.Tests.Ropes;
+
+public class RopeSolverTests
+{
+    [Fact]
+    public void ContactEventsListEachContactOnceWithDistanceAndBodiesAndNameThePlane()
+    {
+        using var scene = new RopeScene();
+        var lower = scene.Rope(new Vector3(-1, 0.05f, 0), new Vector3(1, 0.05f, 0), 26);
+        var upper = scene.Rope(new Vector3(0, 0.16f, -1), new Vector3(0, 0.16f, 1), 26);
+        var sphereObject = new GameObject("Sphere");
+        sphereObject.Transform.Position = new Vector3(0.6f, 0.05f, 0.5f);
+        sphereObject.Transform.LocalScale = new Vector3(0.1f);
+        sphereObject.AddComponent<SphereCollider>();
+        scene.Rope(new Vector3(0.6f, 0.17f, 0.2f), new Vector3(0.6f, 0.17f, 0.8f), 8);
+        scene.Run(0.5f);
+
+        var order = new List<string>();
+        var pairs = new List<(int, int, float)>();
+        var colliders = new List<(int, string, float)>();
+        var solver = scene.Solver;
+        solver.OnPrepareStep += (s, dt) => order.Add($"prepare {dt}");
+        solver.OnParticleCollision += (s, contacts) =>
+        {
+            order.Add("particles");
+            foreach (var c in contacts) pairs.Add((s.GetSimplexFirstParticle(c.bodyA), s.GetSimplexFirstParticle(c.bodyB), c.distance));
+        };
+        solver.OnCollision += (s, contacts) =>
+        {
+            order.Add("colliders");
+            foreach (var c in contacts) colliders.Add((s.GetSimplexFirstParticle(c.bodyA), s.GetColliderOwner(c.bodyB)!.Tag, c.distance));
+        };
+        scene.Runtime.Step(RopeScene.Step);
+
+        Assert.Equal(new[] { "prepare 0.02", "particles", "colliders" }, order);
+        Assert.Equal(pairs.Count, pairs.Select(p => (Math.Min(p.Item1, p.Item2), Math.Max(p.Item1, p.Item2))).Distinct().Count());
+        foreach (var (a, b, distance) in pairs)
+            Assert.Equal(Vector3.Distance(scene.At(a), scene.At(b)) - 2 * RopeDefaults.Radius, distance, 4);
+        // The crossing touches, and each touching pair belongs to the two ropes.
+        var touching = pairs.Where(p => p.Item3 < 0.01f).ToList();
+        Assert.NotEmpty(touching);
+        Assert.All(touching, p => Assert.NotSame(solver.GetParticleActor(p.Item1), solver.GetParticleActor(p.Item2)));
+        Assert.Contains(touching, p => solver.GetParticleActor(p.Item1) == lower || solver.GetParticleActor(p.Item2) == lower);
+        Assert.Contains(touching, p => solver.GetParticleActor(p.Item1) == upper || solver.GetParticleActor(p.Item2) == upper);
+
+        var ground = colliders.Where(c => c.Item2 == "Plane").ToList();
+        Assert.Contains(ground, c => solver.GetParticleActor(c.Item1) == lower && MathF.Abs(c.Item3) < 1e-3f);
+        foreach (var (particle, _, distance) in ground) Assert.Equal(scene.At(particle).Y - RopeDefaults.Radius, distance, 4);
+        Assert.Contains(colliders, c => c.Item2 == "Untagged" && c.Item3 < 0.01f);
+        Assert.Equal(colliders.Count, colliders.Select(c => (c.Item1, c.Item2)).Distinct().Count());
+    }
+
+    [Fact]
+    public void StaticSphereCollidersHoldAnActiveRopeUp()
+    {
+        using var scene = new RopeScene();
+        // What a deactivated rope leaves: one sphere of the particle's radius per element, along x.
+        for (var k = 0; k < 20; k++)
+        {
+            var go = new GameObject("RopeCollider");
+            go.Transform.Position = new Vector3(-1f + k * 0.1f + 0.05f, RopeDefaults.Radius, 0);
+            go.Transform.LocalScale = new Vector3(2 * RopeDefaults.Radius);
+            go.AddComponent<SphereCollider>();
+        }
+        var rope = scene.Rope(new Vector3(0, 0.2f, -1), new Vector3(0, 0.2f, 1), 26);
+        scene.Run(2f);
+
+        // On the ground it would lie at one radius; over the spheres it rests in the notch between two of them.
+        var top = 0f;
+        foreach (var i in rope.SolverIndices) top = MathF.Max(top, scene.At(i).Y);
+        Assert.True(top > 2.5f * RopeDefaults.Radius, $"rope sank to {top}");
+        Assert.InRange(scene.At(rope.SolverIndices[0]).Y, 0.04f, 0.06f);
+    }
+
+    [Fact]
+    public void TurningGravityOverWithTheSolverTurnedHalfAboutZLetsRopesFallTheOtherWay()
+    {
+        using var scene = new RopeScene();
+        var pins = new GameObject("Pins").Transform;
+        var ropes = new List<RopeActor>();
+        for (var k = 0; k < 4; k++)
+        {
+            var y = 0.05f + 0.1f * k;
+            var from = new Vector3(-1.2f, y, -0.6f + 0.4f * k);
+            var to = new Vector3(1.2f, y, 0.6f - 0.4f * k);
+            ropes.Add(scene.Rope(from, to, 31, RopeScene.Pin(from, pins), RopeScene.Pin(to, pins), 2.4f / 0.7f));
+        }
+        scene.Run(1f);
+
+        var solverTransform = scene.Solver.Transform;
+        for (var f = 1; f <= 50; f++)
+        {
+            var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI * f / 50f);
+            solverTransform.LocalRotation = turn;
+            pins.LocalRotation = turn;
+            scene.Solver.Gravity = new Vector3(0, -9.81f + 2 * 9.81f * f / 50f, 0);
+            scene.Runtime.Step(RopeScene.Step);
+        }
+        scene.Run(3f);
+
+        foreach (var rope in ropes)
+        {
+            var middle = scene.At(rope.SolverIndices[15]);
+            Assert.True(float.IsFinite(middle.Y));
+            Assert.True(middle.Y > 0.6f, $"rope did not fall the other way: {middle}");
+            foreach (var i in rope.SolverIndices)
+            {
+                Assert.True(scene.At(i).Length() < 5f, $"particle flew off to {scene.At(i)}");
+                Assert.True(scene.Solver.Simulation.GetVelocity(i).Length() < 0.5f, "rope still swinging hard");
+            }
+        }
+    }
+
+    [Fact]
+    public void UpdaterStepsOncePerPhysicsStepWhileEnabledBetweenFixedUpdateAndWaitingRoutines()
+    {
+        using var scene = new RopeScene();
+        var log = new List<string>();
+        var probe = new GameObject("Probe").AddComponent<StepProbe>();
+        probe.Log = log;
+        scene.Solver.OnPrepareStep += (s, dt) => log.Add("solver");
+        scene.Runtime.Step(RopeScene.Step);
+        Assert.Equal(new[] { "fixed", "solver", "after physics" }, log);
+
+        scene.Updater.Enabled = false;
+        var steps = scene.Solver.StepCount;
+        scene.Run(0.2f);
+        Assert.Equal(steps, scene.Solver.StepCount);
+        scene.Updater.Enabled = true;
+        scene.Run(0.2f);
+        Assert.Equal(steps + 10, scene.Solver.StepCount);
+    }
+
+    [Fact]
+    public void SleepThresholdTakesEffectWhenTheParametersArePushed()
+    {
+        using var scene = new RopeScene();
+        var rope = scene.Rope(new Vector3(-1, 1, 0), new Vector3(1, 1, 0), 21);
+        scene.Solver.SleepThreshold = 10f;
+        scene.Run(0.1f);
+        Assert.True(scene.At(rope.SolverIndices[10]).Y < 1f);
+
+        scene.Solver.PushSolverParameters();
+        var held = scene.At(rope.SolverIndices[10]);
+        scene.Run(0.5f);
+        Assert.Equal(held, scene.At(rope.SolverIndices[10]));
+    }
+
+    [Fact]
+    public void SteadySolverStepsAllocateNothing()
+    {
+        using var scene = new RopeScene();
+        scene.Rope(new Vector3(-1, 0.05f, 0), new Vector3(1, 0.05f, 0), 26);
+        scene.Rope(new Vector3(0, 0.16f, -1), new Vector3(0, 0.16f, 1), 26, RopeScene.Pin(new Vector3(0, 0.16f, -1)));
+        var count = 0;
+        scene.Solver.OnParticleCollision += (s, contacts) => count += contacts.Length;
+        scene.Run(0.5f);
+
+        var before = Runtime.AllocatedBytes();
+        for (var k = 0; k < 50; k++) scene.Solver.Step(RopeScene.Step);
+        Assert.Equal(0, Runtime.AllocatedBytes() - before);
+    }
+
+    private sealed class StepProbe : Behaviour
+    {
+        public List<string> Log = new();
+
+        protected override void Start() => StartRoutine(AfterPhysics());
+
+        protected override void FixedUpdate() => Log.Add("fixed");
+
+        private System.Collections.IEnumerator AfterPhysics()
+        {
+            yield return WaitForFixedUpdate.Instance;
+            Log.Add("after physics");
+        }
+    }
+}

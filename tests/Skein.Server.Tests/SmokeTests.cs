@@ -1,7 +1,0 @@
-namespace Skein.Server.Tests;
-
-public class SmokeTests
-{
-    [Fact]
-    public void ProjectBuilds() => Assert.True(true);
-}
