@@ -28,11 +28,9 @@ public static class RopeTemplate
         ExtrudedRopeRenderer extruded = go.AddComponent<ExtrudedRopeRenderer>();
         extruded.Smoother = smoother;
 
-        // The tube is built in world space, so it draws from an object that stays at the origin.
-        GameObject tube = BoardLook.AddChild(null, "Tube");
-        tube.Transform.SetParent(go.Transform, true);
-        MeshRenderer renderer = tube.AddComponent<MeshRenderer>();
-        tube.AddComponent<MeshFilter>().Mesh = extruded.Mesh;
+        // The tube is built in the rope object's own frame and drawn with its transform.
+        go.AddComponent<MeshFilter>().Mesh = extruded.Mesh;
+        MeshRenderer renderer = go.AddComponent<MeshRenderer>();
         renderer.SharedMaterial = BoardLook.Lit("Rope", Color.White);
 
         // Entries 0 and 1 hold the start pin's end (the chain's last two particles), 2 and 3 the end pin's.
