@@ -108,6 +108,13 @@ public class UIMgrTests
         Assert.False(game.MaskOn);
         Assert.True(game.UI.IsShowWXUIs());
         Assert.Equal(Skein.Game.Framework.Mgrs.Inst!.Transform, main.Transform.Parent);
+
+        // The debug panel does not count as an open panel either (play is not paused by it).
+        game.UI.Open("UIGM");
+        game.Frames(1);
+        Assert.True(game.UI.HasUI("UIGM"));
+        Assert.False(game.UI.HasOpenUI());
+        Assert.False(game.UI.IsShowWXUIs());
     }
 
     [Fact]
