@@ -3,7 +3,7 @@ using Skein.Engine;
 using Skein.Engine.Rendering;
 using Skein.Engine.UI;
 
-namespace Skein.Game.UI;
+namespace Skein.Game.Prefabs;
 
 /// <summary>
 /// The home scene: its canvas with the background, the title, the level path (one level unit; the home

@@ -1,3 +1,4 @@
+using Skein.Game.Prefabs;
 using Skein.Game.UI;
 
 namespace Skein.Game.Tests.UI;
