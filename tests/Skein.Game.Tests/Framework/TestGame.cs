@@ -54,7 +54,7 @@ public sealed class TestGame : IDisposable
         return RunUntil(() => done, maxFrames) || done;
     }
 
-    static System.Collections.IEnumerator Then(System.Collections.IEnumerator inner, Action done)
+    public static System.Collections.IEnumerator Then(System.Collections.IEnumerator inner, Action done)
     {
         yield return inner;
         done();
