@@ -119,11 +119,8 @@ internal sealed class TestLevel
 
     public byte[] Build() => FLevelData.SerializeToBinary(level);
 
-    public FLevelData Read()
-    {
-        Assert.True(LevelBuffer.TryGetLevelData(Build(), out FLevelData data, out string error), error);
-        return data;
-    }
+    /// <summary>The level's table, read without the verifier, as data that reaches the board from any source.</summary>
+    public FLevelData Read() => FLevelData.GetRootAsFLevelData(new Google.FlatBuffers.ByteBuffer(Build()));
 
     public static FVec3T ToT(Vector3 v) => new(v.X, v.Y, v.Z);
 }

@@ -214,6 +214,20 @@ public sealed class NetworkMgrTests : IClassFixture<GameServerFixture>, IDisposa
     }
 
     [Fact]
+    public void WaitingForAnAnswerAllocatesNothingPerFrame()
+    {
+        network.SendRequest(Request("slow", FRequestBody.FGetRequest, Get("x"), fault: "delay:1500"));
+        game.Frames(5);
+
+        long before = Skein.Engine.Runtime.AllocatedBytes();
+        game.Frames(60);
+        long allocated = Skein.Engine.Runtime.AllocatedBytes() - before;
+
+        Assert.Empty(events);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void UnreachableServerIsAConnectionFailure()
     {
         UseServer("http://127.0.0.1:9");
