@@ -12,7 +12,8 @@ public static class GenerateCommand
         Directory.CreateDirectory(folder);
 
         var made = new (Puzzle puzzle, Solution solution)?[count];
-        Parallel.For(1, count + 1, level => made[level - 1] = Make(level, seed));
+        string? shared = VerifyCommand.SharedAssets(args);
+        Parallel.For(1, count + 1, level => made[level - 1] = MakePlayable(level, seed, shared));
         var difficulties = new List<int>();
         int failed = 0;
         for (int level = 1; level <= count; level++)
@@ -57,9 +58,40 @@ public static class GenerateCommand
             (puzzle, solution) = made.Value;
         }
         if (!solution.IsSolved) return null;
+        Label(puzzle, solution);
+        return (puzzle, solution);
+    }
+
+    /// <summary>
+    /// A level of the set that the game itself clears with the solver's moves: candidates that play out
+    /// otherwise (a rope the simulation bends further than the solver allows for) are passed over.
+    /// </summary>
+    public static (Puzzle puzzle, Solution solution)? MakePlayable(int level, int seed, string? shared, int candidates = 8)
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "skein-candidate-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            for (int i = 0; i < candidates; i++)
+            {
+                var made = Make(level, unchecked(seed + i * 104729));
+                if (made == null) continue;
+                string file = LevelFile.PathOf(folder, level);
+                File.WriteAllBytes(file, LevelFile.Write(made.Value.puzzle));
+                if (VerifyCommand.PlayInChild(file, shared).passed) return made;
+            }
+            return null;
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
+
+    private static void Label(Puzzle puzzle, Solution solution)
+    {
         puzzle.Difficulty = LevelSet.DifficultyFor(solution.Moves.Count);
         puzzle.TimeLimit = LevelSet.TimeLimitFor(solution.Moves.Count, puzzle.Ropes.Count);
-        return (puzzle, solution);
     }
 
     public static string Describe(Puzzle p)

@@ -94,7 +94,7 @@ public sealed class Generator
             if (a < 0 || b < 0) return false;
             Vector2 pa = Pos(puzzle, a), pb = Pos(puzzle, b);
             float length = Vector2.Distance(pa, pb);
-            if (length < MinRopeLength || length > 3.8f) continue;
+            if (length < MinRopeLength || length > 3.7f) continue;
             if (!Fits(puzzle, pa, pb)) continue;
             // Every rope after the first crosses one already laid, so the ropes make one tangle.
             if (puzzle.Ropes.Count > 0 && !CrossesAny(puzzle, pa, pb)) continue;

@@ -128,9 +128,9 @@ public sealed class Solver
                 Ends(state.Pins, r, out Vector2 a, out Vector2 b);
                 Ends(state.Pins, q, out Vector2 c, out Vector2 d);
                 if (!Geometry.Cross(a, b, c, d, out float t, out float u)) continue;
-                // Without particles the later rope was laid on top.
+                // Without particles to tell, the earlier rope lies on top.
                 float hr = HeightAt(puzzle.Ropes[r], t), hq = HeightAt(puzzle.Ropes[q], u);
-                if (hr > hq) state.Over[r] |= 1UL << q;
+                if (hr >= hq) state.Over[r] |= 1UL << q;
                 else state.Over[q] |= 1UL << r;
             }
         return state;
