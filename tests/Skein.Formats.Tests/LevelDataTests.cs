@@ -176,6 +176,7 @@ public class LevelDataTests
         { "garbage", new byte[] { 0xFF, 0xFF, 0xFF, 0x7F, 1, 2, 3, 4 }, "malformed" },
         { "truncated", FLevelData.SerializeToBinary(FullLevel())[..40], "malformed" },
         { "pin without position", FLevelData.SerializeToBinary(new FLevelDataT { PinsData = new() { new FPinDataT() } }), "malformed" },
+        { "over 32 KiB", FLevelData.SerializeToBinary(new FLevelDataT { LockSlotsData = Enumerable.Range(0, 9000).ToList() }), "too large" },
         { "clamp without rotation", FLevelData.SerializeToBinary(new FLevelDataT { ClampsData = new() { new FClampDataT { Pos = new FVec3T() } } }), "malformed" },
     };
 

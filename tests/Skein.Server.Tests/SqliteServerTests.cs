@@ -33,6 +33,23 @@ public sealed class SqliteServerTests : ServerScenarios, IDisposable
     public Task Health() => HealthAnswersGet();
 
     [Fact]
+    public async Task ChunkedBodyOverTheLimitIsRefused()
+    {
+        await using RunningServer server = await StartAsync();
+        using var http = new HttpClient();
+        using var content = new StreamContent(new MemoryStream(new byte[200 * 1024]));
+        content.Headers.TryAddWithoutValidation("x-crc32", "0");
+        using var message = new HttpRequestMessage(HttpMethod.Post, server.BaseUrl) { Content = content };
+        message.Headers.TransferEncodingChunked = true;
+
+        using HttpResponseMessage response = await http.SendAsync(message);
+
+        Assert.Equal(413, (int)response.StatusCode);
+        byte[] body = await response.Content.ReadAsByteArrayAsync();
+        Assert.Equal(413, Formats.FResponseT.DeserializeFromBinary(body).Status);
+    }
+
+    [Fact]
     public async Task DatabaseIsOneFileInTheDataFolderInWalMode()
     {
         await using (RunningServer server = await StartAsync())

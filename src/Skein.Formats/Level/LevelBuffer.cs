@@ -40,6 +40,11 @@ public static class LevelBuffer
             error = what + ": empty";
             return false;
         }
+        if (bytes.Length > BufferVerify.MaxVerifiableLength)
+        {
+            error = what + ": too large to verify (" + bytes.Length + " bytes, at most " + BufferVerify.MaxVerifiableLength + ")";
+            return false;
+        }
         bb = new ByteBuffer(bytes);
         if (!verify(bb))
         {

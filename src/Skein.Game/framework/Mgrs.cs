@@ -4,6 +4,7 @@ using Skein.Formats;
 using Skein.Game.Platforms;
 using Skein.Game.Player;
 using Skein.Game.Services;
+using Skein.Game.UI;
 
 namespace Skein.Game.Framework;
 
@@ -178,8 +179,7 @@ public sealed class Mgrs : Behaviour
     /// <summary>Opens the main overlay with the coin and life counters.</summary>
     public static void OnEnterGame()
     {
-        if (Inst == null || !Inst.mgrs.ContainsKey((int)MgrType.UIMgr))
-            Log.Warning("OnEnterGame: no UIMgr registered; the main overlay stays closed.");
+        Get<UIMgr>()?.Open("UIMain", null);
     }
 
     protected override void Update()

@@ -170,9 +170,13 @@ public class StorageMgr : BaseMgr
         defaultUserData = userData;
     }
 
-    void Upload(FUserDataT userData)
-    {
-    }
+    // No handlers: a failed upload is not retried, the next one sends the whole record again.
+    static void Upload(FUserDataT userData) =>
+        Mgrs.Get<NetworkMgr>()?.SendRequest(new NetworkRequest
+        {
+            bodyType = FRequestBody.FSaveRequest,
+            body = new FSaveRequestT { UserData = userData },
+        });
 
     /// <summary>Forgets the local save (the GM reset): settings off, no record.</summary>
     public void Reset()

@@ -3,7 +3,7 @@ using Skein.Engine;
 using Skein.Engine.Rendering;
 using Skein.Engine.UI;
 
-namespace Skein.Game.UI;
+namespace Skein.Game.Prefabs;
 
 /// <summary>The UI's colours and the small builders the UI templates share.</summary>
 public static class UIKit

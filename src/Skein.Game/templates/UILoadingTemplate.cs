@@ -1,8 +1,9 @@
 using System.Numerics;
 using Skein.Engine;
 using Skein.Engine.UI;
+using Skein.Game.UI;
 
-namespace Skein.Game.UI;
+namespace Skein.Game.Prefabs;
 
 /// <summary>The loading curtain: the whole screen in the background colour, the title and a loading line.</summary>
 public static class UILoadingTemplate

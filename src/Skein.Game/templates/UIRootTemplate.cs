@@ -1,8 +1,9 @@
 using System.Numerics;
 using Skein.Engine;
 using Skein.Engine.UI;
+using Skein.Game.UI;
 
-namespace Skein.Game.UI;
+namespace Skein.Game.Prefabs;
 
 /// <summary>
 /// The UI root that lives under the registry: the canvas the panels go on, the event system, the dimming

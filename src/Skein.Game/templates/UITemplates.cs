@@ -1,6 +1,6 @@
 using Skein.Engine;
 
-namespace Skein.Game.UI;
+namespace Skein.Game.Prefabs;
 
 /// <summary>Registers the home scene, the UI root and the panel templates with the current runtime.</summary>
 public static class UITemplates

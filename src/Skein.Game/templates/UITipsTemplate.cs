@@ -2,8 +2,9 @@ using System.Numerics;
 using Skein.Engine;
 using Skein.Engine.Tweening;
 using Skein.Engine.UI;
+using Skein.Game.UI;
 
-namespace Skein.Game.UI;
+namespace Skein.Game.Prefabs;
 
 /// <summary>A tip toast: a dark rounded strip with white text that fades in, rises a little, fades out and closes itself.</summary>
 public static class UITipsTemplate

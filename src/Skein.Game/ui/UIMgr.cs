@@ -3,6 +3,7 @@ using Skein.Engine;
 using Skein.Engine.Tweening;
 using Skein.Engine.UI;
 using Skein.Game.Framework;
+using Skein.Game.Play;
 
 namespace Skein.Game.UI;
 
@@ -186,18 +187,15 @@ public sealed class UIMgr : BaseMgr
         switch (uiName)
         {
             case "UIWin":
-                return PlayCanvas ?? uiRoot;
+                return Mgrs.Get<RopeMgr>()?.uiCanvas?.Transform ?? uiRoot;
             case "UITutorial":
-                return PlayCanvas?.Parent ?? uiRoot;
+                return Mgrs.Get<RopeMgr>()?.uiCanvas?.Transform.Parent ?? uiRoot;
             case "UIMain":
                 return Mgrs.Inst?.Transform ?? uiRoot;
             default:
                 return uiRoot;
         }
     }
-
-    /// <summary>The play field's canvas of the game scene (the rope manager's), while there is one.</summary>
-    public Transform? PlayCanvas { get; set; }
 
     internal static bool IsNeedStack(string uiName) =>
         uiName is not ("UILoading" or "UIMain" or "UITutorial" or "UIGM");

@@ -106,7 +106,7 @@ public abstract class SqlUserStore : IUserStore
         };
     }
 
-    public async Task SaveAsync(FUserDataT record, CancellationToken cancel)
+    public virtual async Task SaveAsync(FUserDataT record, CancellationToken cancel)
     {
         ArgumentException.ThrowIfNullOrEmpty(record.OpenId);
         await using DbConnection connection = await OpenConnectionAsync(cancel);

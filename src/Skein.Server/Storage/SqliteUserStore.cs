@@ -11,6 +11,9 @@ public sealed class SqliteUserStore : SqlUserStore
 
     private readonly string connectionString;
 
+    // SQLite takes one writer at a time; queueing writers here spares them the lock's retry sleeps.
+    private readonly SemaphoreSlim writeGate = new(1, 1);
+
     public SqliteUserStore(string dataFolder)
     {
         Directory.CreateDirectory(dataFolder);
@@ -45,6 +48,19 @@ public sealed class SqliteUserStore : SqlUserStore
         var connection = new SqliteConnection(connectionString);
         await connection.OpenAsync(cancel);
         return connection;
+    }
+
+    public override async Task SaveAsync(Formats.FUserDataT record, CancellationToken cancel)
+    {
+        await writeGate.WaitAsync(cancel);
+        try
+        {
+            await base.SaveAsync(record, cancel);
+        }
+        finally
+        {
+            writeGate.Release();
+        }
     }
 
     // A write transaction from its first statement: a second server on the same file waits.

@@ -74,6 +74,22 @@ public class RectLayoutTests
         Assert.Equal(new Vector2(100, 200), Round(rt.AnchoredPosition));
     }
 
+    [Fact]
+    public void PathLayoutPlacesChildrenAddedDuringTheFrame()
+    {
+        using var scene = new UITestScene();
+        var path = UITestScene.Add(scene.Rect, "Path", Vector2.Zero, new Vector2(500, 500));
+        var layout = path.GameObject.AddComponent<PathLayout>();
+        layout.Points = new[] { new Vector2(0, 100), new Vector2(50, 0) };
+        var first = UITestScene.Add(path, "A", Vector2.Zero, new Vector2(10, 10));
+        var copy = (RectTransform)GameObject.Instantiate(first.GameObject, path).Transform;
+        var extra = UITestScene.Add(path, "Extra", new Vector2(7, 7), new Vector2(10, 10));
+        scene.Runtime.Step(1f / 30f);
+        Assert.Equal(new Vector2(0, 100), first.AnchoredPosition);
+        Assert.Equal(new Vector2(50, 0), copy.AnchoredPosition);
+        Assert.Equal(new Vector2(7, 7), extra.AnchoredPosition);
+    }
+
     static UIRect Round(UIRect r) =>
         new(MathF.Round(r.X, 2), MathF.Round(r.Y, 2), MathF.Round(r.Width, 2), MathF.Round(r.Height, 2));
 

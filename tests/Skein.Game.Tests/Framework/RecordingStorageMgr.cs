@@ -8,9 +8,25 @@ public sealed class RecordingStorageMgr : StorageMgr
 {
     public readonly List<bool> SaveUploads = new();
 
+    /// <summary>A copy of the last saved record (the registry reuses the record itself).</summary>
+    public FUserDataT? LastSaved;
+
     public override void Save(FUserDataT userData, bool needUpload)
     {
         SaveUploads.Add(needUpload);
+        LastSaved = new FUserDataT
+        {
+            OpenId = userData.OpenId,
+            Level = userData.Level,
+            Coin = userData.Coin,
+            Life = userData.Life,
+            Scissors = userData.Scissors,
+            Freeze = userData.Freeze,
+            Shuffle = userData.Shuffle,
+            RecoverTime = userData.RecoverTime,
+            LastConsumeLife = userData.LastConsumeLife,
+            HasGetMyMiniProgram = userData.HasGetMyMiniProgram,
+        };
         base.Save(userData, needUpload);
     }
 }

@@ -26,10 +26,38 @@ public sealed class TestGame : IDisposable
         Runtime = new Runtime(new RuntimeOptions
         {
             PersistentDataPath = DataPath,
+            AssetsRoot = RepoAssets,
             IsEditor = true,
             RandomSeed = 7,
             VirtualStart = start ?? new DateTime(2026, 3, 1, 12, 0, 0),
         });
+    }
+
+    /// <summary>The repository's Assets folder (levels, settings).</summary>
+    public static readonly string RepoAssets = FindAssets();
+
+    static string FindAssets()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "Skein.sln")))
+                return Path.Combine(dir.FullName, "Assets");
+        }
+        return "Assets";
+    }
+
+    /// <summary>Runs a registry routine (Preload, a load) to its end.</summary>
+    public bool RunRoutine(System.Collections.IEnumerator routine, int maxFrames = 300)
+    {
+        bool done = false;
+        Registry.StartRoutine(Then(routine, () => done = true));
+        return RunUntil(() => done, maxFrames) || done;
+    }
+
+    public static System.Collections.IEnumerator Then(System.Collections.IEnumerator inner, Action done)
+    {
+        yield return inner;
+        done();
     }
 
     public static string NewDataFolder()

@@ -162,4 +162,17 @@ public class StorageMgrTests
         Assert.False(storage.IsVibrateEnabled);
         Assert.Equal([false], storage.SaveUploads);
     }
+
+    [Theory]
+    [InlineData("", 0)]
+    [InlineData("abc", 1)]
+    public void UploadIsQueuedOnlyForALoggedInPlayer(string openId, int queuedBehind)
+    {
+        using var game = TestGame.Create(null, null, typeof(EventMgr), typeof(TimeMgr), typeof(SDKMgr), typeof(RecordingStorageMgr), typeof(NetworkMgr));
+        // One request goes out at once; the second waits behind it.
+        Storage.Save(Record(openId, 3, 10), true);
+        Storage.Save(Record(openId, 3, 10), true);
+        Assert.Equal(queuedBehind, Mgrs.Get<NetworkMgr>()!.PendingCount);
+        Assert.True(File.Exists(Path.Combine(game.DataPath, "localdata")));
+    }
 }

@@ -1,4 +1,5 @@
 using Skein.Engine;
+using Skein.Game.Prefabs;
 using Skein.Game.UI;
 
 namespace Skein.Game.Tests.UI;

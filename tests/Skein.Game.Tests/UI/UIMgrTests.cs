@@ -1,3 +1,4 @@
+using Skein.Game.Prefabs;
 using Skein.Game.UI;
 
 namespace Skein.Game.Tests.UI;
@@ -108,6 +109,13 @@ public class UIMgrTests
         Assert.False(game.MaskOn);
         Assert.True(game.UI.IsShowWXUIs());
         Assert.Equal(Skein.Game.Framework.Mgrs.Inst!.Transform, main.Transform.Parent);
+
+        // The debug panel does not count as an open panel either (play is not paused by it).
+        game.UI.Open("UIGM");
+        game.Frames(1);
+        Assert.True(game.UI.HasUI("UIGM"));
+        Assert.False(game.UI.HasOpenUI());
+        Assert.False(game.UI.IsShowWXUIs());
     }
 
     [Fact]

@@ -3,6 +3,7 @@ using Skein.Engine;
 using Skein.Engine.UI;
 using Skein.Game.Framework;
 using Skein.Game.Player;
+using Skein.Game.Prefabs;
 using Skein.Game.UI;
 
 namespace Skein.Game.Tests.UI;

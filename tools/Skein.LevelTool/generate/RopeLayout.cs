@@ -12,7 +12,7 @@ public static class RopeLayout
     /// <summary>Particle radius of the rope template.</summary>
     public const float Radius = 0.05f;
     /// <summary>Rest length of one element of the rope template.</summary>
-    public const float Spacing = 0.1f;
+    public const float Spacing = 0.08f;
     /// <summary>Lift of a rope end above the particle that the pin's second attachment holds.</summary>
     public const float EndLift = 0.1f;
     /// <summary>Half the stretch of rope that rises over a crossing.</summary>

@@ -76,6 +76,7 @@ public sealed class Solver
         Solution exact = Search(start, guided: false, options.ExactBudget);
         if (exact.Status != SolveStatus.GaveUp) return exact;
         Solution guided = Search(start, guided: true, options.GuidedBudget);
+        guided.Made += exact.Made;
         guided.Expanded += exact.Expanded;
         return guided;
     }
@@ -137,7 +138,7 @@ public sealed class Solver
 
         while (open.Count > 0)
         {
-            if (result.Expanded >= budget)
+            if ((guided ? result.Expanded : result.Made) >= budget)
             {
                 result.Status = SolveStatus.GaveUp;
                 return result;
@@ -167,6 +168,7 @@ public sealed class Solver
                     UpdateRows(child.Pins, child.Alive, pinRopes[p] & child.Alive, childRows, childClampRows, ref childCol);
                     bool collected = Settle(child, childRows, childClampRows, ref childCol);
                     child.LastPin = collected ? -1 : p;
+                    result.Made++;
                     if (!seen.Add(Hash(child))) continue;
                     if (child.Alive == 0)
                     {

@@ -10,7 +10,7 @@ public sealed class SolverOptions
     public float Margin = 0.08f;
 
     /// <summary>Element length of the rope template: the rects follow its elements.</summary>
-    public float Spacing = 0.1f;
+    public float Spacing = RopeLayout.Spacing;
 
     /// <summary>
     /// Farthest a dragged pin is taken from the other end of one of its ropes. The game holds a pin back once its
@@ -21,8 +21,8 @@ public sealed class SolverOptions
     /// <summary>Clearance that keeps a swept rope from catching on a column.</summary>
     public float ColumnClearance = 0.45f;
 
-    /// <summary>States expanded in the shortest-answer search before the guided one takes over.</summary>
-    public int ExactBudget = 4000;
+    /// <summary>States made by the shortest-answer search before the guided one takes over.</summary>
+    public int ExactBudget = 100_000;
 
     /// <summary>States expanded by the guided search before it gives up.</summary>
     public int GuidedBudget = 6000;

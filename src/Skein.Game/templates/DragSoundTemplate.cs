@@ -1,0 +1,11 @@
+using Skein.Engine;
+
+namespace Skein.Game.Prefabs;
+
+/// <summary>A player of the drag sound.</summary>
+public static class DragSoundTemplate
+{
+    public const string Name = "DragSound";
+
+    public static GameObject Build() => SoundClips.BuildPlayer(Name, SoundClips.Drag);
+}

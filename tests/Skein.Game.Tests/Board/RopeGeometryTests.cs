@@ -1,0 +1,134 @@
+using System.Numerics;
+using Skein.Game.Board;
+using Skein.Game.Play;
+
+namespace Skein.Game.Tests.Board;
+
+public class RopeGeometryTests
+{
+    [Theory]
+    [InlineData(0f, 0f, 2f, 0f, 1f, -1f, 1f, 1f, true, 0.5f, 0.5f)]
+    [InlineData(0f, 0f, 2f, 0f, 0f, 1f, 2f, 1f, false, -1f, -1f)]
+    [InlineData(0f, 0f, 2f, 0f, 3f, -1f, 3f, 1f, false, 1.5f, 0.5f)]
+    // A on the line through C and D is no hit.
+    [InlineData(1f, 0f, 2f, 1f, 1f, -1f, 1f, 1f, false, -1f, -1f)]
+    public void SegmentIntersection(float ax, float ay, float bx, float by, float cx, float cy, float dx, float dy,
+        bool hit, float r, float s)
+    {
+        bool result = Utils.SegmentSegmentIntersection(new(ax, ay), new(bx, by), new(cx, cy), new(dx, dy), out float rr, out float ss);
+        Assert.Equal(hit, result);
+        Assert.Equal(r, rr, 5);
+        Assert.Equal(s, ss, 5);
+    }
+
+    [Fact]
+    public void RectsOverlapOnlyWhenTheyShareArea()
+    {
+        var a = new Rect(0f, 0f, 1f, 1f);
+        Assert.True(a.Overlaps(new Rect(0.5f, 0.5f, 1f, 1f)));
+        Assert.False(a.Overlaps(new Rect(1f, 0f, 1f, 1f)));
+        Assert.False(a.Overlaps(new Rect(1f, 1f, 1f, 1f)));
+        Assert.False(RopeMgrOverlap(new List<Rect>(), a));
+    }
+
+    private static bool RopeMgrOverlap(List<Rect> rects, Rect other)
+    {
+        for (int i = 0; i < rects.Count; i++) if (rects[i].Overlaps(other)) return true;
+        return false;
+    }
+
+    [Fact]
+    public void RectsCoverEachSegmentAndBothPins()
+    {
+        using BoardSession s = Boards.Load(new TestLevel(4, 4).Pin(0, 1).Pin(3, 1).Rope(0, 1, 3, 1));
+        Rope rope = s.RopeMgr.Ropes[0];
+        rope.OnUpdateRects();
+        List<Rect> rects = rope.Rects;
+        // The two end elements go straight down to the lowered copies: no area in the board plane.
+        Assert.Equal(rope.ropeBody.Elements.Count - 2 + 2, rects.Count);
+        Rect pinStart = rects[^2];
+        Vector3 start = rope.PinStart.Transform.Position;
+        Assert.Equal(start.X - 0.125f, pinStart.X, 4);
+        Assert.Equal(0.25f, pinStart.Width, 4);
+        Rect segment = rects[1];
+        Assert.True(segment.Height >= 0.1f - 1e-4f);
+    }
+
+    // A rope over a column: stuck for good, and no other rope touches it.
+    private static TestLevel Lone(int width, int height, int endX, int endY, int startX, int startY, int columnX, int columnY) =>
+        new TestLevel(width, height).Pin(endX, endY).Pin(startX, startY).Rope(endX, endY, startX, startY).Column(columnX, columnY);
+
+    [Theory]
+    [InlineData(6, 4.2f)]
+    [InlineData(2, 2.0f)]
+    public void LengthRegulationAimsAtSevenTenthsOfThePathAndNeverBelowTwo(int apart, float target)
+    {
+        using BoardSession s = Boards.Load(Lone(8, 10, 0, 4, apart, 4, 1, 4));
+        Rope rope = s.RopeMgr.Ropes[0];
+        RopeTestPaths.SetPath(rope, s.NodePosition(0, 4), s.NodePosition(apart, 4));
+        rope.ParticleSplitIndexes.Clear();
+        Assert.Equal(apart, rope.MeasureTautLength(), 3);
+
+        float dt = Engine.Time.DeltaTime;
+        rope.ropeCursor.ChangeLength(target + 1f);
+        rope.OnUpdateLength();
+        Assert.Equal(target + 1f - dt, rope.ropeBody.RestLength, 3);
+        rope.ropeCursor.ChangeLength(target - 0.5f);
+        rope.OnUpdateLength();
+        Assert.Equal(target - 0.5f + dt, rope.ropeBody.RestLength, 3);
+        // Within the dead band nothing changes.
+        rope.ropeCursor.ChangeLength(target + 0.0005f);
+        rope.OnUpdateLength();
+        Assert.Equal(target + 0.0005f, rope.ropeBody.RestLength, 4);
+    }
+
+    [Fact]
+    public void TouchingParticlesMakeThePathARunOfStraightPieces()
+    {
+        using BoardSession s = Boards.Load(Lone(8, 10, 0, 4, 6, 4, 1, 4));
+        Rope rope = s.RopeMgr.Ropes[0];
+        Vector3 a = s.NodePosition(0, 4), b = s.NodePosition(6, 4), bend = new(0f, 0.05f, 2f);
+        RopeTestPaths.SetPath(rope, a, bend, b);
+        rope.ParticleSplitIndexes.Clear();
+        float straight = rope.MeasureTautLength();
+        // The particle nearest the bend touched something: the path goes through it.
+        int nearest = RopeTestPaths.Nearest(rope, bend);
+        rope.ParticleSplitIndexes.Add(nearest);
+        float bent = rope.MeasureTautLength();
+        Assert.True(bent > straight + 0.5f, $"{bent} vs {straight}");
+    }
+
+    [Fact]
+    public void DragLimitHoldsAPinAtItsDistanceFromTheRopesFirstBend()
+    {
+        // An L-shaped rope 6 long: its end pin may swing around the corner but not pull away from it.
+        using BoardSession s = Boards.Load(Lone(8, 10, 0, 5, 3, 2, 1, 5));
+        Rope rope = s.RopeMgr.Ropes[0];
+        Pin pin = rope.PinEnd;
+        Vector3 here = pin.Transform.LocalPosition;
+        Vector3 corner = s.NodePosition(3, 5) + new Vector3(0f, 0.05f, 0f);
+        RopeTestPaths.SetPath(rope, here + new Vector3(0f, 0.05f, 0f), corner, s.NodePosition(3, 2) + new Vector3(0f, 0.05f, 0f));
+        Assert.True(rope.ropeBody.ActualLength >= 4.6f);
+
+        Vector3 away = here + new Vector3(-0.5f, 0f, 0.2f);
+        Vector3 held = rope.Move(pin, away);
+        Assert.NotEqual(away, held);
+        float cur = Vector3.Distance(here, corner);
+        Assert.InRange(Vector3.Distance(held, corner), cur - 0.1f, cur + 0.001f);
+
+        Vector3 toward = here + new Vector3(0.3f, 0f, 0f);
+        Assert.Equal(toward, rope.Move(pin, toward));
+    }
+
+    [Fact]
+    public void ShortRopesNeverLimitTheirPin()
+    {
+        using BoardSession s = Boards.Load(Lone(8, 10, 0, 5, 2, 3, 1, 5));
+        Rope rope = s.RopeMgr.Ropes[0];
+        Vector3 here = rope.PinEnd.Transform.LocalPosition;
+        RopeTestPaths.SetPath(rope, here, s.NodePosition(2, 5), s.NodePosition(2, 3));
+        Assert.True(rope.ropeBody.ActualLength < 4.6f);
+        Vector3 away = here + new Vector3(-2f, 0f, 0f);
+        Assert.Equal(away, rope.Move(rope.PinEnd, away));
+    }
+}

@@ -1,0 +1,77 @@
+using Skein.Formats;
+
+namespace Skein.LevelTool.Tests;
+
+public class ShippedSetTests
+{
+    private static readonly string Folder = new Args(Array.Empty<string>()).Folder(null);
+
+    private static List<Puzzle> Levels()
+    {
+        var levels = new List<Puzzle>();
+        foreach (string file in LevelFolder.LevelFiles(Folder))
+        {
+            Puzzle? p = LevelFile.ReadFile(file, out string error);
+            Assert.True(p != null, error);
+            levels.Add(p);
+        }
+        return levels;
+    }
+
+    [Fact]
+    public void ListGivesEveryLevelItsDifficultyByTheSolversMoves()
+    {
+        List<Puzzle> levels = Levels();
+        Assert.True(levels.Count >= 60, $"{levels.Count} levels in {Folder}");
+        Assert.True(LevelBuffer.TryGetLevelList(File.ReadAllBytes(LevelFile.ListPath(Folder)), out FLevelList list, out string error), error);
+        Assert.Equal(levels.Count, list.LevelsLength);
+        var solutions = new Solution[levels.Count];
+        Parallel.For(0, levels.Count, i => solutions[i] = Solver.Solve(levels[i], LevelSet.OptionsFor(i + 1)));
+        for (int i = 0; i < levels.Count; i++)
+        {
+            Solution s = solutions[i];
+            Assert.True(s.IsSolved, $"level {i + 1}");
+            Assert.Equal(LevelSet.DifficultyFor(s.Moves.Count), levels[i].Difficulty);
+            Assert.Equal(levels[i].Difficulty, (int)list.Levels(i)!.Value.Difficulty);
+            Assert.Equal(LevelSet.TimeLimitFor(s.Moves.Count, levels[i].Ropes.Count), levels[i].TimeLimit);
+        }
+    }
+
+    [Fact]
+    public void SetSpansEveryBoardAndObstacle()
+    {
+        List<Puzzle> levels = Levels();
+        var fields = new HashSet<float>();
+        foreach (Puzzle p in levels)
+        {
+            Assert.InRange(p.Width, 3, 8);
+            Assert.InRange(p.Height, 4, 10);
+            fields.Add(FieldOfView(p.Width, p.Height));
+        }
+        Assert.Equal(new HashSet<float> { 55f, 60.5f, 68.2f, 75f, 82f }, fields);
+        Assert.Contains(levels, p => p.Width == 3 && p.Height == 4);
+        Assert.Contains(levels, p => p.Width == 8 && p.Height == 10);
+        Assert.Equal(2, levels.Min(p => p.Ropes.Count));
+        Assert.True(levels.Max(p => p.Ropes.Count) > 20);
+        // Each obstacle first appears on its own level, after the ones before it.
+        int First(Func<Puzzle, bool> has) => levels.FindIndex(p => has(p));
+        int lockedPins = First(p => p.Pins.Any(pin => pin.IsLocked)), lockedNodes = First(p => p.LockSlots.Count > 0);
+        int keys = First(p => p.Keys.Count > 0), columns = First(p => p.Columns.Count > 0);
+        Assert.True(0 < lockedPins && lockedPins < lockedNodes && lockedNodes < keys && keys < columns, $"{lockedPins} {lockedNodes} {keys} {columns}");
+    }
+
+    private static float FieldOfView(int width, int height) => (Math.Max(height - 5, width - 3) - 2) switch
+    {
+        0 => 60.5f, 1 => 68.2f, 2 => 75f, 3 => 82f, _ => 55f,
+    };
+
+    [Fact]
+    public void LevelOneIsTheTutorial()
+    {
+        Puzzle p = Levels()[0];
+        int pin = p.Pins.FindIndex(pin => MathF.Abs(p.NodeX(pin.Node) - 0.5f) < 0.1f && MathF.Abs(p.NodeZ(pin.Node) - 1.5f) < 0.1f);
+        Assert.Equal(0, pin);
+        Solution s = Solver.Solve(p, LevelSet.OptionsFor(1));
+        Assert.Equal(new[] { 0 }, s.Moves.Select(m => m.Pin));
+    }
+}
