@@ -94,6 +94,10 @@ public static class GameSceneTemplate
 
         managers.AddComponent<RecoverMgr>();
 
+        GameObject scissors = ScissorsTemplate.Build();
+        scissors.Transform.SetParent(t, false);
+        ropeMgr.scissorsAnimaiton = scissors.GetComponent<ScissorsAnimaiton>();
+
         root.SetActive(true);
         return root;
     }
