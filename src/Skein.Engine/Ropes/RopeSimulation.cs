@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Skein.Engine.Ropes;
 
@@ -292,7 +294,7 @@ public sealed class RopeSimulation
             velocities[i] = (kinematicTo[k] - kinematicFrom[k]) / dt;
         }
 
-        Sleep(dt);
+        Sleep();
         ReportContacts();
     }
 
@@ -300,117 +302,143 @@ public sealed class RopeSimulation
     {
         var maxSpeed = Settings.MaxVelocity;
         var maxSpeedSq = maxSpeed * maxSpeed;
+        ref var pos = ref First(positions);
+        ref var vel = ref First(velocities);
+        ref var start = ref First(substepStart);
+        ref var w = ref First(invMasses);
+        ref var act = ref First(active);
         for (var k = 0; k < activeCount; k++)
         {
-            var i = active[k];
-            var x = positions[i];
-            substepStart[i] = x;
-            if (invMasses[i] == 0f) continue;
-            var v = (velocities[i] + gravity * h) * damping;
-            var speedSq = v.LengthSquared();
-            if (speedSq > maxSpeedSq) v *= maxSpeed / MathF.Sqrt(speedSq);
-            velocities[i] = v;
-            positions[i] = x + v * h;
+            var i = Unsafe.Add(ref act, k);
+            ref var x = ref Unsafe.Add(ref pos, i);
+            Unsafe.Add(ref start, i) = x;
+            if (Unsafe.Add(ref w, i) == 0f) continue;
+            ref var v = ref Unsafe.Add(ref vel, i);
+            var nv = (v + gravity * h) * damping;
+            var speedSq = nv.LengthSquared();
+            if (speedSq > maxSpeedSq) nv *= maxSpeed / MathF.Sqrt(speedSq);
+            v = nv;
+            x += nv * h;
         }
     }
 
     private void UpdateVelocities(float h)
     {
         var inv = 1f / h;
+        ref var pos = ref First(positions);
+        ref var vel = ref First(velocities);
+        ref var start = ref First(substepStart);
+        ref var w = ref First(invMasses);
+        ref var act = ref First(active);
         for (var k = 0; k < activeCount; k++)
         {
-            var i = active[k];
-            if (invMasses[i] == 0f) continue;
-            velocities[i] = (positions[i] - substepStart[i]) * inv;
+            var i = Unsafe.Add(ref act, k);
+            if (Unsafe.Add(ref w, i) == 0f) continue;
+            Unsafe.Add(ref vel, i) = (Unsafe.Add(ref pos, i) - Unsafe.Add(ref start, i)) * inv;
         }
     }
 
     private void SolveDistances(ConstraintList list, float h, bool onlyCompressed)
     {
         var invH2 = 1f / (h * h);
-        var a = list.A;
-        var b = list.B;
-        var rest = list.Rest;
-        var compliance = list.Compliance;
-        var lambda = list.Lambda;
-        var pos = positions;
-        var w = invMasses;
-        for (var c = 0; c < list.Count; c++)
+        ref var a = ref First(list.A);
+        ref var b = ref First(list.B);
+        ref var rest = ref First(list.Rest);
+        ref var compliance = ref First(list.Compliance);
+        ref var lambda = ref First(list.Lambda);
+        ref var pos = ref First(positions);
+        ref var w = ref First(invMasses);
+        var count = list.Count;
+        for (var c = 0; c < count; c++)
         {
-            var ia = a[c];
-            var ib = b[c];
-            var wa = w[ia];
-            var wb = w[ib];
+            var ia = Unsafe.Add(ref a, c);
+            var ib = Unsafe.Add(ref b, c);
+            var wa = Unsafe.Add(ref w, ia);
+            var wb = Unsafe.Add(ref w, ib);
             var wSum = wa + wb;
             if (wSum == 0f) continue;
-            var d = pos[ia] - pos[ib];
+            ref var pa = ref Unsafe.Add(ref pos, ia);
+            ref var pb = ref Unsafe.Add(ref pos, ib);
+            var d = pa - pb;
             var len = d.Length();
             if (len < 1e-9f) continue;
-            var C = len - rest[c];
+            var C = len - Unsafe.Add(ref rest, c);
             if (onlyCompressed && C >= 0f) continue;
-            var alpha = compliance[c] * invH2;
-            var dl = (-C - alpha * lambda[c]) / (wSum + alpha);
-            lambda[c] += dl;
+            ref var l = ref Unsafe.Add(ref lambda, c);
+            var alpha = Unsafe.Add(ref compliance, c) * invH2;
+            var dl = (-C - alpha * l) / (wSum + alpha);
+            l += dl;
             var corr = d * (dl / len);
-            pos[ia] += corr * wa;
-            pos[ib] -= corr * wb;
+            pa += corr * wa;
+            pb -= corr * wb;
         }
     }
 
     private void SolveParticlePairs()
     {
-        var pos = positions;
-        var w = invMasses;
+        ref var pos = ref First(positions);
+        ref var start = ref First(substepStart);
+        ref var w = ref First(invMasses);
+        ref var r0 = ref First(radii);
+        ref var pa = ref First(pairA);
+        ref var pb = ref First(pairB);
         var mus = Settings.StaticFriction;
         var muk = Settings.DynamicFriction;
         for (var p = 0; p < pairCount; p++)
         {
-            var i = pairA[p];
-            var j = pairB[p];
-            var wi = w[i];
-            var wj = w[j];
+            var i = Unsafe.Add(ref pa, p);
+            var j = Unsafe.Add(ref pb, p);
+            var wi = Unsafe.Add(ref w, i);
+            var wj = Unsafe.Add(ref w, j);
             var wSum = wi + wj;
             if (wSum == 0f) continue;
-            var d = pos[i] - pos[j];
+            ref var xi = ref Unsafe.Add(ref pos, i);
+            ref var xj = ref Unsafe.Add(ref pos, j);
+            var d = xi - xj;
             var distSq = d.LengthSquared();
-            var r = radii[i] + radii[j];
+            var r = Unsafe.Add(ref r0, i) + Unsafe.Add(ref r0, j);
             if (distSq >= r * r) continue;
             var dist = MathF.Sqrt(distSq);
             var n = dist > 1e-9f ? d / dist : Vector4.UnitY;
             var pen = r - dist;
             var corr = n * (pen / wSum);
-            pos[i] += corr * wi;
-            pos[j] -= corr * wj;
+            xi += corr * wi;
+            xj -= corr * wj;
 
             // Positional friction on the relative slip of this substep.
-            var slip = (pos[i] - substepStart[i]) - (pos[j] - substepStart[j]);
+            var slip = (xi - Unsafe.Add(ref start, i)) - (xj - Unsafe.Add(ref start, j));
             var tangent = slip - n * Vector4.Dot(slip, n);
-            var tLen = tangent.Length();
-            if (tLen < 1e-9f) continue;
+            var tLenSq = tangent.LengthSquared();
+            if (tLenSq < 1e-18f) continue;
+            var tLen = MathF.Sqrt(tLenSq);
             var scale = tLen < mus * pen ? 1f : MathF.Min(muk * pen / tLen, 1f);
             var fr = tangent * (scale / wSum);
-            pos[i] -= fr * wi;
-            pos[j] += fr * wj;
+            xi -= fr * wi;
+            xj += fr * wj;
         }
     }
 
     private void SolveShapes()
     {
-        var pos = positions;
+        ref var pos = ref First(positions);
+        ref var start = ref First(substepStart);
+        ref var r0 = ref First(radii);
+        ref var sp = ref First(shapeParticle);
+        ref var si = ref First(shapeIndex);
         var mus = Settings.StaticFriction;
         var muk = Settings.DynamicFriction;
         for (var c = 0; c < shapeCount; c++)
         {
-            var i = shapeParticle[c];
-            if (invMasses[i] == 0f) continue;
-            var s = shapeIndex[c];
+            var i = Unsafe.Add(ref sp, c);
+            var s = Unsafe.Add(ref si, c);
+            ref var x = ref Unsafe.Add(ref pos, i);
             Vector4 n;
             float pen;
             if (s >= 0)
             {
-                var d = pos[i] - sphereCenter[s];
+                var d = x - sphereCenter[s];
                 var distSq = d.LengthSquared();
-                var r = radii[i] + sphereRadius[s];
+                var r = Unsafe.Add(ref r0, i) + sphereRadius[s];
                 if (distSq >= r * r) continue;
                 var dist = MathF.Sqrt(distSq);
                 n = dist > 1e-9f ? d / dist : Vector4.UnitY;
@@ -420,29 +448,30 @@ public sealed class RopeSimulation
             {
                 var pl = -1 - s;
                 n = planeNormal[pl];
-                pen = radii[i] - Vector4.Dot(pos[i] - planePoint[pl], n);
+                pen = Unsafe.Add(ref r0, i) - Vector4.Dot(x - planePoint[pl], n);
                 if (pen <= 0f) continue;
             }
-            pos[i] += n * pen;
-            var slip = pos[i] - substepStart[i];
+            x += n * pen;
+            var slip = x - Unsafe.Add(ref start, i);
             var tangent = slip - n * Vector4.Dot(slip, n);
-            var tLen = tangent.Length();
-            if (tLen < 1e-9f) continue;
+            var tLenSq = tangent.LengthSquared();
+            if (tLenSq < 1e-18f) continue;
+            var tLen = MathF.Sqrt(tLenSq);
             var scale = tLen < mus * pen ? 1f : MathF.Min(muk * pen / tLen, 1f);
-            pos[i] -= tangent * scale;
+            x -= tangent * scale;
         }
     }
 
-    private void Sleep(float dt)
+    /// <summary>Kinetic energy per unit mass from the velocity a particle leaves the step with: a particle
+    /// starting from rest under gravity alone is well above 0.005, one held by contacts stays near 0.</summary>
+    private void Sleep()
     {
         var threshold = SleepThreshold;
-        var invDt2 = 1f / (dt * dt);
         for (var k = 0; k < activeCount; k++)
         {
             var i = active[k];
             if (invMasses[i] == 0f) continue;
-            var moved = positions[i] - stepStart[i];
-            if (0.5f * moved.LengthSquared() * invDt2 < threshold)
+            if (0.5f * velocities[i].LengthSquared() < threshold)
             {
                 positions[i] = stepStart[i];
                 velocities[i] = Vector4.Zero;
@@ -480,32 +509,41 @@ public sealed class RopeSimulation
             if (reach > maxReach) maxReach = reach;
         }
 
-        var cell = MathF.Max(2f * maxReach, 1e-3f);
-        hash.Build(positions, active, activeCount, cell);
+        // Cells of twice the largest pair reach: a particle's partners lie in at most two cells per axis.
+        var cell = MathF.Max(4f * maxReach, 1e-3f);
+        hash.Build(positions, inflated, groups, chainIndices, invMasses, active, activeCount, cell);
         for (var k = 0; k < activeCount; k++)
         {
             var i = active[k];
             var p = positions[i];
-            var cx = hash.Cell(p.X);
-            var cy = hash.Cell(p.Y);
-            var cz = hash.Cell(p.Z);
-            for (var dx = -1; dx <= 1; dx++)
-            for (var dy = -1; dy <= 1; dy++)
-            for (var dz = -1; dz <= 1; dz++)
+            var reachI = inflated[i];
+            var groupI = groups[i];
+            var chainI = chainIndices[i];
+            var kinematicI = invMasses[i] == 0f;
+            var range = reachI + maxReach;
+            int x0 = hash.Cell(p.X - range), x1 = hash.Cell(p.X + range);
+            int y0 = hash.Cell(p.Y - range), y1 = hash.Cell(p.Y + range);
+            int z0 = hash.Cell(p.Z - range), z1 = hash.Cell(p.Z + range);
+            for (var x = x0; x <= x1; x++)
+            for (var y = y0; y <= y1; y++)
+            for (var z = z0; z <= z1; z++)
             {
-                var x = cx + dx;
-                var y = cy + dy;
-                var z = cz + dz;
-                var bucket = hash.Bucket(x, y, z);
-                var end = hash.BucketEnd(bucket);
-                for (var slot = hash.BucketBegin(bucket); slot < end; slot++)
+                var key = SpatialHash.Key(x, y, z);
+                hash.Range(hash.Bucket(x, y, z), out var begin, out var end);
+                for (var slot = begin; slot < end; slot++)
                 {
-                    var j = hash.Entry(slot);
-                    if (j <= i || !hash.InCell(slot, x, y, z)) continue;
-                    if (groups[i] == groups[j] && Math.Abs(chainIndices[i] - chainIndices[j]) <= 2) continue;
-                    if (invMasses[i] == 0f && invMasses[j] == 0f) continue;
-                    var reach = inflated[i] + inflated[j];
-                    if ((positions[j] - p).LengthSquared() >= reach * reach) continue;
+                    ref var e = ref hash.EntryAt(slot);
+                    // One branch per entry: the tests are combined without short-circuits, since most entries
+                    // fail one of them and a mispredicted branch costs more than the arithmetic.
+                    var j = e.Particle;
+                    var dx = e.Position.X - p.X;
+                    var dy = e.Position.Y - p.Y;
+                    var dz = e.Position.Z - p.Z;
+                    var reach = reachI + e.Position.W;
+                    var candidate = (e.Cell == key) & (j > i) & (dx * dx + dy * dy + dz * dz < reach * reach)
+                        & !((e.Group == groupI) & (Math.Abs(e.Chain - chainI) <= 2))
+                        & !(kinematicI & (e.InvMass == 0f));
+                    if (!candidate) continue;
                     AddPair(i, j);
                 }
             }
@@ -531,11 +569,12 @@ public sealed class RopeSimulation
             for (var y = y0; y <= y1; y++)
             for (var z = z0; z <= z1; z++)
             {
-                var bucket = hash.Bucket(x, y, z);
-                var end = hash.BucketEnd(bucket);
-                for (var slot = hash.BucketBegin(bucket); slot < end; slot++)
+                var key = SpatialHash.Key(x, y, z);
+                hash.Range(hash.Bucket(x, y, z), out var begin, out var end);
+                for (var slot = begin; slot < end; slot++)
                 {
-                    if (hash.InCell(slot, x, y, z)) TrySphere(hash.Entry(slot), s);
+                    ref var e = ref hash.EntryAt(slot);
+                    if (e.Cell == key) TrySphere(e.Particle, s);
                 }
             }
         }
@@ -635,4 +674,7 @@ public sealed class RopeSimulation
     }
 
     private static Vector3 AsVector3(Vector4 v) => new(v.X, v.Y, v.Z);
+
+    // Inner loops index through refs: the indices come from our own lists, so the bounds checks are waste.
+    private static ref T First<T>(T[] array) => ref MemoryMarshal.GetArrayDataReference(array);
 }

@@ -64,6 +64,9 @@ public sealed class RopeSolver : Behaviour
     /// <summary>Steps taken so far.</summary>
     public int StepCount { get; private set; }
 
+    /// <summary>Times the active set and constraints were rebuilt (actor list or rope structure changed).</summary>
+    public int RebuildCount { get; private set; }
+
     public void PushSolverParameters() => simulation.SleepThreshold = SleepThreshold;
 
     /// <summary>A simplex is one particle: its first particle is itself.</summary>
@@ -153,6 +156,7 @@ public sealed class RopeSolver : Behaviour
     /// <summary>The active set and every constraint, from the actors as they are now.</summary>
     private void Rebuild()
     {
+        RebuildCount++;
         structureChanged = false;
         ActiveParticlesChanged = false;
         simulation.ClearActive();
@@ -181,14 +185,24 @@ public sealed class RopeSolver : Behaviour
             simulation.SetInvMass(i, actor.IsAttached(i) ? 0f : invMass);
             simulation.AddActive(i);
         }
+        // Constraints that share no particle follow one another (even elements, then odd), so the solve loop
+        // is not one long chain of dependent updates.
         var elements = actor.Elements;
-        for (var k = 0; k < elements.Count; k++)
+        for (var pass = 0; pass < 2; pass++)
         {
-            var e = elements[k];
-            simulation.AddDistanceConstraint(e.particle1, e.particle2, e.restLength, actor.StretchCompliance);
-            if (k + 1 < elements.Count && elements[k + 1].particle1 == e.particle2)
+            for (var k = pass; k < elements.Count; k += 2)
             {
+                var e = elements[k];
+                simulation.AddDistanceConstraint(e.particle1, e.particle2, e.restLength, actor.StretchCompliance);
+            }
+        }
+        for (var pass = 0; pass < 2; pass++)
+        {
+            for (var k = 0; k + 1 < elements.Count; k++)
+            {
+                var e = elements[k];
                 var next = elements[k + 1];
+                if (((k >> 1) & 1) != pass || next.particle1 != e.particle2) continue;
                 simulation.AddBendConstraint(e.particle1, next.particle2, e.restLength + next.restLength, actor.BendCompliance);
             }
         }

@@ -94,9 +94,7 @@ public static class GameSceneTemplate
 
         managers.AddComponent<RecoverMgr>();
 
-        GameObject scissors = ScissorsTemplate.Build();
-        scissors.Transform.SetParent(t, false);
-        ropeMgr.scissorsAnimaiton = scissors.GetComponent<ScissorsAnimaiton>();
+        ropeMgr.scissorsAnimaiton = ScissorsTemplate.Attach(t);
 
         root.SetActive(true);
         return root;

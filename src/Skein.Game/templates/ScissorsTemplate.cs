@@ -7,63 +7,64 @@ using Skein.Game.Play;
 
 namespace Skein.Game.Prefabs;
 
-/// <summary>
-/// The scissors of the scissors booster: hidden while idle; placed at the cut, their blades fly in from the
-/// top right of the board along the path points and snap shut over the rope.
-/// </summary>
+/// <summary>The scissors of the scissors booster: two steel blades on a pivot that fly down from the
+/// upper right onto the cut, open, and snap shut. Hidden until a cut.</summary>
 public static class ScissorsTemplate
 {
     public const string Name = "Scissors";
-    public const float OpenDegrees = 28f;
+    public const float OpenAngle = 28f;
 
-    /// <summary>The flight, relative to the cut: from above the board's corner down onto the rope.</summary>
-    public static readonly Vector3[] PathPoints =
-    {
-        new(2.6f, 3.2f, 2.4f),
-        new(1.6f, 2.0f, 1.3f),
-        new(0.6f, 1.0f, 0.45f),
-        new(0f, 0.45f, 0f),
-    };
+    static readonly Color Steel = Color.FromHex("#C7CDD4");
+    static readonly Color Grip = Color.FromHex("#D55E00");
 
-    public static GameObject Build()
+    /// <summary>Builds the scissors under <paramref name="parent"/> (the game scene) and returns its component.</summary>
+    public static ScissorsAnimaiton Attach(Transform parent)
     {
         var go = new GameObject(Name);
         go.SetActive(false);
-        ScissorsAnimaiton scissors = go.AddComponent<ScissorsAnimaiton>();
-        for (int i = 0; i < PathPoints.Length; i++)
+        go.Transform.SetParent(parent, false);
+
+        GameObject flyer = BoardLook.AddChild(go.Transform, "Flyer");
+        var steel = BoardLook.Lit("ScissorSteel", Steel);
+        var grip = BoardLook.Lit("ScissorGrip", Grip);
+        Blade(flyer.Transform, "BladeA", steel, grip);
+        Blade(flyer.Transform, "BladeB", steel, grip);
+
+        // The flight: from above the board's upper right down to just above the cut.
+        Vector3[] path = [new(2.5f, 3f, 2.5f), new(1.4f, 2f, 1.2f), new(0.5f, 1.1f, 0.4f), new(0f, 0.6f, 0f)];
+        var points = new List<Transform>();
+        for (int i = 0; i < path.Length; i++)
         {
-            GameObject point = BoardLook.AddChild(go.Transform, "PathPoint" + i);
-            point.Transform.LocalPosition = PathPoints[i];
-            scissors.pathPoints.Add(point.Transform);
+            GameObject point = BoardLook.AddChild(go.Transform, "Path" + i);
+            point.Transform.LocalPosition = path[i];
+            points.Add(point.Transform);
         }
 
-        GameObject move = BoardLook.AddChild(go.Transform, "Move");
-        var steel = BoardLook.Lit("ScissorsSteel", Color.FromHex("#C8CED6"));
-        var grip = BoardLook.Lit("ScissorsGrip", Color.FromHex("#E4572E"));
-        Blade(move.Transform, "BladeA", steel, grip);
-        Blade(move.Transform, "BladeB", steel, grip);
+        Animation animation = go.AddComponent<Animation>();
+        animation.AddClip(Clip("Scissor Open", 0.2f, 0f, OpenAngle));
+        animation.AddClip(Clip("Scissor Close", 0.15f, OpenAngle, 0f));
 
-        Animation animation = move.AddComponent<Animation>();
-        animation.AddClip(new AnimationClip("Scissor Open", 0.2f)
-            .AddCurve("BladeA", static (o, v) => Turn(o, v), AnimationCurve.Linear(0f, 0f, 0.2f, OpenDegrees))
-            .AddCurve("BladeB", static (o, v) => Turn(o, -v), AnimationCurve.Linear(0f, 0f, 0.2f, OpenDegrees)));
-        animation.AddClip(new AnimationClip("Scissor Close", 0.12f)
-            .AddCurve("BladeA", static (o, v) => Turn(o, v), AnimationCurve.Linear(0f, OpenDegrees, 0.12f, 0f))
-            .AddCurve("BladeB", static (o, v) => Turn(o, -v), AnimationCurve.Linear(0f, OpenDegrees, 0.12f, 0f)));
-
-        scissors.moveTransform = move.Transform;
+        ScissorsAnimaiton scissors = go.AddComponent<ScissorsAnimaiton>();
+        scissors.moveTransform = flyer.Transform;
+        scissors.pathPoints = points;
         scissors.scissorAnimation = animation;
-        return go;
+        return scissors;
     }
 
-    // A blade lies along the local y axis, which the flight points along its motion; it opens about z.
-    private static void Blade(Transform parent, string name, Material steel, Material grip)
+    static void Blade(Transform parent, string name, Material steel, Material grip)
     {
         GameObject blade = BoardLook.AddChild(parent, name);
-        BoardLook.AddShape(blade.Transform, "Edge", BoardLook.BoxMesh, steel, new Vector3(0f, -0.25f, 0f), new Vector3(0.05f, 0.5f, 0.02f));
-        BoardLook.AddShape(blade.Transform, "Grip", BoardLook.RingMesh, grip, new Vector3(0f, 0.14f, 0f), new Vector3(0.14f, 1f, 0.14f));
+        BoardLook.AddShape(blade.Transform, "Edge", BoardLook.BoxMesh, steel, new Vector3(0f, 0.25f, 0f), new Vector3(0.05f, 0.5f, 0.02f));
+        BoardLook.AddShape(blade.Transform, "Handle", BoardLook.RingMesh, grip, new Vector3(0f, -0.12f, 0f), new Vector3(0.16f, 0.16f, 0.16f));
     }
 
-    private static void Turn(GameObject blade, float degrees) =>
-        blade.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees * (MathF.PI / 180f));
+    // Opens the blades symmetrically about the pivot, turning each about the flyer's forward axis.
+    static AnimationClip Clip(string name, float length, float from, float to)
+    {
+        var clip = new AnimationClip(name, length);
+        AnimationCurve curve = AnimationCurve.Linear(0f, from, length, to);
+        clip.AddCurve("Flyer/BladeA", (go, angle) => go.Transform.LocalEulerAngles = new Vector3(0f, 0f, angle), curve);
+        clip.AddCurve("Flyer/BladeB", (go, angle) => go.Transform.LocalEulerAngles = new Vector3(0f, 0f, -angle), curve);
+        return clip;
+    }
 }

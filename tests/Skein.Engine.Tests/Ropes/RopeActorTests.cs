@@ -72,7 +72,7 @@ public class RopeActorTests
         var freeA = scene.At(rope.Elements[10].particle2);
         var freeB = scene.At(rope.Elements[11].particle1);
         // Each half hangs from its pin: the free ends fall and part.
-        Assert.True(freeA.Y < 1.2f && freeB.Y < 1.2f, $"{freeA} {freeB}");
+        Assert.True(freeA.Y < 1.2f && freeB.Y < 1.2f, $"free ends at {freeA} {freeB}");
         Assert.True(Vector3.Distance(freeA, freeB) > 0.5f);
         Assert.Equal(rope.Elements.Count, scene.Solver.Simulation.DistanceConstraintCount);
         Assert.Equal(rope.Elements.Count - 2, scene.Solver.Simulation.BendConstraintCount);
