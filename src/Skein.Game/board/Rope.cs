@@ -234,6 +234,8 @@ public sealed class Rope : GOItem
 
     private void OnCollectCompleted()
     {
+        // The flight may end while the scene is being unloaded.
+        if (isDestroyed) return;
         PinStart.CollectRopeEnd(this);
         PinEnd.CollectRopeEnd(this);
         ropeMgr?.OnCollectEnd(this, collectEndPos);
