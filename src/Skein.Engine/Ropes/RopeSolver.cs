@@ -10,8 +10,8 @@ namespace Skein.Engine.Ropes;
 /// </summary>
 public sealed class RopeSolver : Behaviour
 {
-    private readonly RopeSimulation simulation = new();
-    private readonly List<RopeActor> actors = new();
+    private RopeSimulation simulation = new();
+    private List<RopeActor> actors = new();
     private RopeActor?[] particleActors = new RopeActor?[64];
     private RopeActor[] simulatedActors = new RopeActor[16];
     private int simulatedCount;
@@ -21,6 +21,23 @@ public sealed class RopeSolver : Behaviour
     public RopeSolver()
     {
         Positions = new ParticlePositions(simulation);
+    }
+
+    internal override void ResetAfterClone()
+    {
+        base.ResetAfterClone();
+        // A copied solver starts empty with the same settings.
+        var settings = simulation.Settings.Clone();
+        var gravity = simulation.Gravity;
+        simulation = new RopeSimulation { Settings = settings, Gravity = gravity };
+        actors = new List<RopeActor>();
+        particleActors = new RopeActor?[64];
+        simulatedActors = new RopeActor[16];
+        simulatedCount = 0;
+        Positions = new ParticlePositions(simulation);
+        OnPrepareStep = null;
+        OnParticleCollision = null;
+        OnCollision = null;
     }
 
     /// <summary>The engine-free core, for diagnostics and benchmarks.</summary>
@@ -33,7 +50,7 @@ public sealed class RopeSolver : Behaviour
     }
 
     /// <summary>Particle positions by solver index (w stored as 0).</summary>
-    public ParticlePositions Positions { get; }
+    public ParticlePositions Positions { get; private set; }
 
     /// <summary>The simulated actors. After changing it, set <see cref="ActiveParticlesChanged"/>.</summary>
     public List<RopeActor> Actors => actors;

@@ -93,6 +93,25 @@ public class RopeActorTests
         Assert.Null(empty.GetElementAt(0.5f));
     }
 
+    [Fact]
+    public void BadValuesAreRefusedWithAClearErrorAndLeaveTheRopeAsItWas()
+    {
+        using var scene = new RopeScene();
+        var rope = scene.Rope(new Vector3(-1, 0.05f, 0), new Vector3(1, 0.05f, 0), 11);
+        var cursor = rope.GameObject.AddComponent<RopeCursor>();
+        cursor.Actor = rope;
+        var rest = rope.RestLength;
+        var first = rope.SolverIndices[0];
+
+        Assert.Throws<ArgumentException>(() => scene.Solver.Positions[first] = new Vector4(float.NaN, 0, 0, 0));
+        Assert.Throws<ArgumentOutOfRangeException>(() => scene.Solver.Positions[scene.Solver.Positions.Count] = Vector4.Zero);
+        Assert.Throws<ArgumentOutOfRangeException>(() => cursor.ChangeLength(float.PositiveInfinity));
+        Assert.Throws<ArgumentOutOfRangeException>(() => rope.Spacing = 0f);
+        Assert.Throws<ArgumentOutOfRangeException>(() => rope.Setup(scene.Solver, 1));
+        Assert.Equal(rest, rope.RestLength);
+        Assert.Equal(-1f, scene.Solver.Positions[first].X);
+    }
+
     private static void AssertChain(RopeActor rope)
     {
         var elements = rope.Elements;

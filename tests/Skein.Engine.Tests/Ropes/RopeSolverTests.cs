@@ -54,6 +54,38 @@ public class RopeSolverTests
     }
 
     [Fact]
+    public void TautRopesPinnedAcrossOneAnotherComeToRestWithoutJitter()
+    {
+        using var scene = new RopeScene();
+        var ropes = new List<RopeActor>();
+        for (var k = 0; k < 3; k++)
+        {
+            // Elastic bands: rest length 0.7 of the distance between the pins, each rope one layer higher.
+            var y = 0.1f * (k + 1);
+            var from = new Vector3(-1.5f, y, -1f + k);
+            var to = new Vector3(1.5f, y, 1f - k);
+            var length = 0.7f * Vector3.Distance(from, to);
+            var count = (int)MathF.Round(length / RopeDefaults.Spacing) + 1;
+            ropes.Add(scene.Rope(from, to, count, RopeScene.Pin(from), RopeScene.Pin(to), length));
+        }
+        scene.Run(3f);
+        var before = new List<Vector3>();
+        foreach (var rope in ropes)
+        foreach (var i in rope.SolverIndices) before.Add(scene.At(i));
+
+        scene.Run(1f);
+        var n = 0;
+        var moved = 0f;
+        foreach (var rope in ropes)
+        foreach (var i in rope.SolverIndices) moved = MathF.Max(moved, Vector3.Distance(before[n++], scene.At(i)));
+        Assert.True(moved < 1e-3f, $"a particle still moved {moved}");
+        // They lie on one another in the order they were laid.
+        var middle = new float[3];
+        for (var k = 0; k < 3; k++) middle[k] = scene.At(ropes[k].SolverIndices[ropes[k].ParticleCount / 2]).Y;
+        Assert.True(middle[0] < middle[1] && middle[1] < middle[2], string.Join(", ", middle));
+    }
+
+    [Fact]
     public void StaticSphereCollidersHoldAnActiveRopeUp()
     {
         using var scene = new RopeScene();
