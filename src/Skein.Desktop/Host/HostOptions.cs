@@ -20,6 +20,8 @@ public sealed class HostOptions
     public string? AssetsRoot { get; set; }
     /// <summary>Folder of the save, preferences and the local account; defaults to the user's data folder.</summary>
     public string? DataPath { get; set; }
+    /// <summary>Open the window on an empty scene and start nothing (tests build their own).</summary>
+    public bool Empty { get; set; }
 
     /// <summary>Parses the arguments; throws <see cref="ArgumentException"/> with a readable message.</summary>
     public static HostOptions Parse(IReadOnlyList<string> args)

@@ -32,6 +32,11 @@ public sealed class SkeinGame : Microsoft.Xna.Framework.Game
     public OverlayStack Overlays { get; } = new();
     public DesktopPlatform Platform { get; }
     public int Frames { get; private set; }
+    /// <summary>The board being played when the window started a level directly.</summary>
+    public Skein.Game.Play.BoardSession? Board { get; private set; }
+
+    /// <summary>Plays a level given as bytes in place of whatever runs now.</summary>
+    public Skein.Game.Play.BoardSession PlayLevel(byte[] level) => Board = GameStarter.Play(this, level);
     public string AssetsRoot { get; }
     public string DataPath { get; }
     /// <summary>Tests replace the mouse with a scripted pointer in window pixels; null reads the real devices.</summary>
@@ -119,7 +124,7 @@ public sealed class SkeinGame : Microsoft.Xna.Framework.Game
         frame = new FrameTarget(GraphicsDevice);
         scene = new SceneRenderer(GraphicsDevice, textures, AssetsRoot);
         ui = new UiRenderer(painter, scene.Sprites);
-        GameStarter.Start(this, options.Level);
+        if (!options.Empty) Board = GameStarter.Start(this, options.Level);
     }
 
     void OnResize()

@@ -13,6 +13,8 @@ public sealed class GpuMesh : IDisposable
     int[] indexScratch = new int[96];
 
     public int VertexCount { get; private set; }
+    /// <summary>Every normal the same: a flat shape (a disc, a quad), drawn without a specular hot spot.</summary>
+    public bool IsFlat { get; private set; }
     public int IndexCount { get; private set; }
     /// <summary>The source's version at the last upload, so unchanged meshes are not sent again.</summary>
     public int UploadedVersion { get; set; } = int.MinValue;
@@ -32,6 +34,9 @@ public sealed class GpuMesh : IDisposable
             Vector2 t = uvs != null && i < uvs.Length ? uvs[i] : Vector2.Zero;
             scratch[i] = new VertexPositionNormalTexture(new(p.X, p.Y, p.Z), new(n.X, n.Y, n.Z), new(t.X, t.Y));
         }
+        IsFlat = true;
+        for (int i = 1; i < vertexCount && IsFlat; i++)
+            IsFlat = Vector3.DistanceSquared(scratch[i].Normal.ToNumerics(), scratch[0].Normal.ToNumerics()) < 1e-6f;
         int valid = 0;
         for (int i = 0; i + 2 < indexCount; i += 3)
         {

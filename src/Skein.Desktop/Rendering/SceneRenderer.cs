@@ -61,6 +61,7 @@ public sealed class SceneRenderer : IDisposable
         if (camera == null) return;
         Matrix view = XnaConvert.ToXna(camera.ViewMatrix);
         Matrix projection = XnaConvert.ToXna(camera.ProjectionMatrix);
+        decor.Prepare(runtime);
         Gather(runtime, camera);
 
         device.BlendState = BlendState.Opaque;
@@ -71,7 +72,7 @@ public sealed class SceneRenderer : IDisposable
         device.SamplerStates[0] = SamplerState.LinearClamp;
         Lighting.Apply(effect, view, projection);
 
-        decor.Draw(runtime, effect);
+        decor.Draw(effect);
         for (int i = 0; i < opaque.Count; i++) DrawMesh(opaque[i]);
 
         shadows.Begin(effect);
@@ -116,7 +117,7 @@ public sealed class SceneRenderer : IDisposable
             Behaviour b = behaviours[i];
             if (b is MeshRenderer mr)
             {
-                if (!mr.IsActiveAndEnabled) continue;
+                if (!mr.IsActiveAndEnabled || mr == decor.Replaced) continue;
                 Mesh? mesh = mr.GetComponent<MeshFilter>()?.Mesh;
                 Material? material = mr.SharedMaterial;
                 if (mesh == null || mesh.IndexCount == 0) continue;
@@ -161,6 +162,7 @@ public sealed class SceneRenderer : IDisposable
         effect.DiffuseColor = XnaConvert.Rgb(it.Color);
         effect.Alpha = Math.Clamp(it.Color.A, 0, 1);
         effect.EmissiveColor = Vector3.Zero;
+        effect.SpecularColor = gpu.IsFlat ? Vector3.Zero : Vector3.One;
         effect.CurrentTechnique.Passes[0].Apply();
         gpu.Draw();
     }
