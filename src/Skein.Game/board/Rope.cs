@@ -72,6 +72,10 @@ public sealed class Rope : GOItem
     public bool IsRecover { get; private set; }
     public bool IsInitColored { get; private set; }
     public List<Rect> Rects => rects;
+
+    /// <summary>The smallest rect holding every rect of <see cref="Rects"/>: ropes whose bounds do not overlap
+    /// cannot overlap, which spares most rect-by-rect tests.</summary>
+    public Rect Bounds { get; private set; }
     public Key? Key { get; private set; }
     public HashSet<int> ParticleSplitIndexes => particleSplitIndexes;
 
@@ -234,6 +238,8 @@ public sealed class Rope : GOItem
 
     private void OnCollectCompleted()
     {
+        // The flight may end while the scene is being unloaded.
+        if (isDestroyed) return;
         PinStart.CollectRopeEnd(this);
         PinEnd.CollectRopeEnd(this);
         ropeMgr?.OnCollectEnd(this, collectEndPos);
@@ -385,6 +391,7 @@ public sealed class Rope : GOItem
         Vector3 end = PinEnd.Transform.Position;
         rects.Add(Rect.Square(start.X, start.Z, PinRectSide));
         rects.Add(Rect.Square(end.X, end.Z, PinRectSide));
+        Bounds = Rect.Union(rects);
     }
 
     /// <summary>
