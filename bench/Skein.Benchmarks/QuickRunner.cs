@@ -4,8 +4,8 @@ namespace Skein.Benchmarks;
 
 /// <summary>
 /// The quick mode: each case is set up, warmed up, then run in batches of about 50 ms for a fixed time; prints
-/// "name: value unit" lines: the median batch's time per operation, then bytes allocated per operation.
-/// The median keeps a busy machine's hiccups out of the figure.
+/// "name: value unit" lines: the fastest batch's time per operation (what the code costs when the core is its
+/// own, as on a quiet machine), the median batch's, and bytes allocated per operation.
 /// </summary>
 public static class QuickRunner
 {
@@ -71,7 +71,8 @@ public static class QuickRunner
             }
             var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             Array.Sort(times, 0, batches);
-            Console.WriteLine($"{c.Name}: {times[batches / 2]:F1} us/{c.Operation}");
+            Console.WriteLine($"{c.Name}: {times[0]:F1} us/{c.Operation}");
+            Console.WriteLine($"{c.Name}.Median: {times[batches / 2]:F1} us/{c.Operation}");
             Console.WriteLine($"{c.Name}.Allocated: {(double)bytes / runs:0.#} bytes/{c.Operation}");
         }
         finally

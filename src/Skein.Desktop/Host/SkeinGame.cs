@@ -73,7 +73,7 @@ public sealed class SkeinGame : Microsoft.Xna.Framework.Game
         Window.AllowUserResizing = true;
         Window.Title = "缠丝谜阵";
         IsMouseVisible = true;
-        IsFixedTimeStep = true;
+        IsFixedTimeStep = !(options.Unpaced || options.Frames > 0);
         TargetElapsedTime = TimeSpan.FromSeconds(1.0 / frameRate);
         InactiveSleepTime = TimeSpan.Zero;
 
@@ -176,7 +176,7 @@ public sealed class SkeinGame : Microsoft.Xna.Framework.Game
         int wanted = Math.Clamp(Runtime.TargetFrameRate <= 0 ? 30 : Runtime.TargetFrameRate, 1, 240);
         if (wanted == frameRate) return;
         frameRate = wanted;
-        TargetElapsedTime = TimeSpan.FromSeconds(1.0 / frameRate);
+        if (IsFixedTimeStep) TargetElapsedTime = TimeSpan.FromSeconds(1.0 / frameRate);
     }
 
     void RoutePointer()

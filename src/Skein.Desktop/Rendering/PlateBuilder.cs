@@ -71,5 +71,10 @@ public static class PlateBuilder
             mesh.Triangle(a, b, a + 1);
             mesh.Triangle(b, b + 1, a + 1);
         }
+        // Underside: seen while a shuffle turns the board over.
+        int under = mesh.Vertex(new Vector3(0, bottom, 0), -Vector3.UnitY);
+        int firstUnder = mesh.VertexCount;
+        for (int i = 0; i < n; i++) mesh.Vertex(new Vector3(outline[i].X, bottom, outline[i].Y), -Vector3.UnitY);
+        for (int i = 0; i < n; i++) mesh.Triangle(under, firstUnder + i, firstUnder + (i + 1) % n);
     }
 }

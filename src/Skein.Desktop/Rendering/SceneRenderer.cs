@@ -26,6 +26,7 @@ public sealed class SceneRenderer : IDisposable
     readonly List<DrawItem> opaque = new();
     readonly List<DrawItem> transparent = new();
     readonly GpuMesh quad;
+    readonly PinShadows pinShadows;
     int frame;
 
     /// <summary>Extra lit geometry of the host drawn with the opaque pass (the board plate).</summary>
@@ -47,6 +48,7 @@ public sealed class SceneRenderer : IDisposable
         decor = new BoardDecor(device);
         quad = new GpuMesh(device);
         UploadQuad(quad);
+        pinShadows = new PinShadows(device, textures.Blob, quad);
     }
 
     public void Draw(Runtime runtime, int width, int height)
@@ -72,11 +74,18 @@ public sealed class SceneRenderer : IDisposable
         device.SamplerStates[0] = SamplerState.LinearClamp;
         Lighting.Apply(effect, view, projection);
 
+        // The plate is the ground everything lies on: drawn first, then its depth is forgotten, so nothing on the board
+        // hides under it, not even while a shuffle has turned the board over and its ropes hang below the plate.
+        shadows.Begin(effect);
+        decor.DrawShadows(shadows);
+        shadows.End();
         decor.Draw(effect);
+        device.Clear(ClearOptions.DepthBuffer | ClearOptions.Stencil, Top, 1f, 0);
+        pinShadows.Draw(runtime, effect);
+
         for (int i = 0; i < opaque.Count; i++) DrawMesh(opaque[i]);
 
         shadows.Begin(effect);
-        decor.DrawShadows(shadows);
         for (int i = 0; i < opaque.Count; i++)
         {
             DrawItem it = opaque[i];
@@ -106,11 +115,14 @@ public sealed class SceneRenderer : IDisposable
         return main != null && main.IsActiveAndEnabled ? main : null;
     }
 
+    Vector3 eye;
+
     void Gather(Runtime runtime, Camera camera)
     {
+        eye = XnaConvert.ToXna(camera.Transform.Position);
         opaque.Clear();
         transparent.Clear();
-        var eye = camera.Transform.Position;
+        var eyeN = camera.Transform.Position;
         var behaviours = runtime.Behaviours;
         for (int i = 0; i < behaviours.Count; i++)
         {
@@ -130,7 +142,7 @@ public sealed class SceneRenderer : IDisposable
                     Color = c,
                     Lit = material == null || !string.Equals(material.Shader, "Unlit", StringComparison.Ordinal),
                     SortOrder = mr.SortOrder,
-                    Depth = System.Numerics.Vector3.DistanceSquared(mr.Transform.Position, eye),
+                    Depth = System.Numerics.Vector3.DistanceSquared(mr.Transform.Position, eyeN),
                 };
                 bool see = c.A < 0.999f || (material != null && string.Equals(material.Shader, "Transparent", StringComparison.Ordinal));
                 if (c.A <= 0.001f) continue;
@@ -147,7 +159,7 @@ public sealed class SceneRenderer : IDisposable
                     World = Matrix.CreateScale(size.X, size.Y, 1) * XnaConvert.ToXna(sr.Transform.LocalToWorldMatrix),
                     Color = sr.Color,
                     SortOrder = sr.SortOrder,
-                    Depth = System.Numerics.Vector3.DistanceSquared(sr.Transform.Position, eye),
+                    Depth = System.Numerics.Vector3.DistanceSquared(sr.Transform.Position, eyeN),
                 });
             }
         }
@@ -157,6 +169,9 @@ public sealed class SceneRenderer : IDisposable
     {
         GpuMesh gpu = cache.Get(it.Source!, frame);
         effect.World = it.World;
+        // Flat shapes are lit from whichever side the camera sees (a turned-over board shows their backs).
+        if (gpu.IsFlat && it.Lit && Vector3.Dot(Vector3.TransformNormal(gpu.FlatNormal, it.World), eye - it.World.Translation) < 0)
+            effect.World = gpu.FlatReflection * it.World;
         effect.TextureEnabled = false;
         effect.LightingEnabled = it.Lit;
         effect.DiffuseColor = XnaConvert.Rgb(it.Color);

@@ -88,6 +88,8 @@ public sealed class RopeActor : Behaviour
         ArgumentNullException.ThrowIfNull(solver);
         if (particleCount < 2) throw new ArgumentOutOfRangeException(nameof(particleCount), particleCount, "a rope needs two particles");
         ReleaseParticles();
+        // The old chain's particles are gone: attachments bind again when their targets are set.
+        foreach (var attachment in attachments) attachment.Unbind();
         Solver = solver;
         for (var k = 0; k < particleCount; k++)
         {

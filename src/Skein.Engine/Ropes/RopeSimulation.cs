@@ -270,7 +270,7 @@ public sealed class RopeSimulation
         var damping = MathF.Max(0f, 1f - Settings.Damping * h);
         for (var s = 0; s < substeps; s++)
         {
-            Integrate(h, gravity, damping);
+            Integrate(h, gravity, damping, s > 0);
             var t = (s + 1) / (float)substeps;
             for (var k = 0; k < kinematicCount; k++)
             {
@@ -285,8 +285,8 @@ public sealed class RopeSimulation
                 SolveParticlePairs();
                 SolveShapes();
             }
-            UpdateVelocities(h);
         }
+        UpdateVelocities(h);
         for (var k = 0; k < kinematicCount; k++)
         {
             var i = kinematicParticle[k];
@@ -298,8 +298,11 @@ public sealed class RopeSimulation
         ReportContacts();
     }
 
-    private void Integrate(float h, Vector4 gravity, float damping)
+    /// <summary>Predicts the next substep; after the first one it also ends the last (velocity from the
+    /// positions), in the same pass over the particles.</summary>
+    private void Integrate(float h, Vector4 gravity, float damping, bool endLast)
     {
+        var inv = 1f / h;
         var maxSpeed = Settings.MaxVelocity;
         var maxSpeedSq = maxSpeed * maxSpeed;
         ref var pos = ref First(positions);
@@ -311,9 +314,15 @@ public sealed class RopeSimulation
         {
             var i = Unsafe.Add(ref act, k);
             ref var x = ref Unsafe.Add(ref pos, i);
-            Unsafe.Add(ref start, i) = x;
-            if (Unsafe.Add(ref w, i) == 0f) continue;
+            ref var x0 = ref Unsafe.Add(ref start, i);
+            if (Unsafe.Add(ref w, i) == 0f)
+            {
+                x0 = x;
+                continue;
+            }
             ref var v = ref Unsafe.Add(ref vel, i);
+            if (endLast) v = (x - x0) * inv;
+            x0 = x;
             var nv = (v + gravity * h) * damping;
             var speedSq = nv.LengthSquared();
             if (speedSq > maxSpeedSq) nv *= maxSpeed / MathF.Sqrt(speedSq);
@@ -489,7 +498,7 @@ public sealed class RopeSimulation
         var margin = Settings.CollisionMargin;
         var fall = 0.5f * Gravity.Length() * dt * dt;
         var maxReach = 0f;
-        var maxRadius = 0f;
+        var sumReach = 0f;
         for (var k = 0; k < activeCount; k++)
         {
             var i = active[k];
@@ -497,8 +506,8 @@ public sealed class RopeSimulation
             // A far-moving particle (teleport) would blow the cells up; its reach is capped.
             var reach = radii[i] + MathF.Min(travel, 4f * radii[i] + margin) + 0.5f * margin;
             inflated[i] = reach;
+            sumReach += reach;
             if (reach > maxReach) maxReach = reach;
-            if (radii[i] > maxRadius) maxRadius = radii[i];
         }
         for (var k = 0; k < kinematicCount; k++)
         {
@@ -509,8 +518,11 @@ public sealed class RopeSimulation
             if (reach > maxReach) maxReach = reach;
         }
 
-        // Cells of twice the largest pair reach: a particle's partners lie in at most two cells per axis.
-        var cell = MathF.Max(4f * maxReach, 1e-3f);
+        // Ropes lie in a thin layer over the board, so the grid is of columns (x and z); height is left to
+        // the distance test. A pair is found by the particle of the larger reach (ties: the lower index), within twice its reach.
+        // Cells are four typical reaches wide, so a typical particle looks at two cells per axis; the few
+        // fast ones look further.
+        var cell = MathF.Max(4f * sumReach / activeCount, 1e-3f);
         hash.Build(positions, inflated, groups, chainIndices, invMasses, active, activeCount, cell);
         for (var k = 0; k < activeCount; k++)
         {
@@ -520,16 +532,14 @@ public sealed class RopeSimulation
             var groupI = groups[i];
             var chainI = chainIndices[i];
             var kinematicI = invMasses[i] == 0f;
-            var range = reachI + maxReach;
+            var range = 2f * reachI;
             int x0 = hash.Cell(p.X - range), x1 = hash.Cell(p.X + range);
-            int y0 = hash.Cell(p.Y - range), y1 = hash.Cell(p.Y + range);
             int z0 = hash.Cell(p.Z - range), z1 = hash.Cell(p.Z + range);
             for (var x = x0; x <= x1; x++)
-            for (var y = y0; y <= y1; y++)
             for (var z = z0; z <= z1; z++)
             {
-                var key = SpatialHash.Key(x, y, z);
-                hash.Range(hash.Bucket(x, y, z), out var begin, out var end);
+                var key = SpatialHash.Key(x, z);
+                hash.Range(hash.Bucket(x, z), out var begin, out var end);
                 for (var slot = begin; slot < end; slot++)
                 {
                     ref var e = ref hash.EntryAt(slot);
@@ -540,7 +550,8 @@ public sealed class RopeSimulation
                     var dy = e.Position.Y - p.Y;
                     var dz = e.Position.Z - p.Z;
                     var reach = reachI + e.Position.W;
-                    var candidate = (e.Cell == key) & (j > i) & (dx * dx + dy * dy + dz * dz < reach * reach)
+                    var mine = (e.Position.W < reachI) | ((e.Position.W == reachI) & (j > i));
+                    var candidate = (e.Cell == key) & mine & (dx * dx + dy * dy + dz * dz < reach * reach)
                         & !((e.Group == groupI) & (Math.Abs(e.Chain - chainI) <= 2))
                         & !(kinematicI & (e.InvMass == 0f));
                     if (!candidate) continue;
@@ -555,22 +566,19 @@ public sealed class RopeSimulation
             var range = sphereRadius[s] + maxReach;
             var x0 = hash.Cell(c.X - range);
             var x1 = hash.Cell(c.X + range);
-            var y0 = hash.Cell(c.Y - range);
-            var y1 = hash.Cell(c.Y + range);
             var z0 = hash.Cell(c.Z - range);
             var z1 = hash.Cell(c.Z + range);
             // A huge sphere would visit too many cells; it tests the particles directly.
-            if ((long)(x1 - x0 + 1) * (y1 - y0 + 1) * (z1 - z0 + 1) > activeCount)
+            if ((long)(x1 - x0 + 1) * (z1 - z0 + 1) > activeCount)
             {
                 for (var k = 0; k < activeCount; k++) TrySphere(active[k], s);
                 continue;
             }
             for (var x = x0; x <= x1; x++)
-            for (var y = y0; y <= y1; y++)
             for (var z = z0; z <= z1; z++)
             {
-                var key = SpatialHash.Key(x, y, z);
-                hash.Range(hash.Bucket(x, y, z), out var begin, out var end);
+                var key = SpatialHash.Key(x, z);
+                hash.Range(hash.Bucket(x, z), out var begin, out var end);
                 for (var slot = begin; slot < end; slot++)
                 {
                     ref var e = ref hash.EntryAt(slot);

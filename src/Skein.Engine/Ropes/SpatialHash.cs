@@ -5,7 +5,7 @@ using System.Runtime.InteropServices;
 namespace Skein.Engine.Ropes;
 
 /// <summary>
-/// Uniform grid hashed into buckets, rebuilt in O(n) by counting sort. Each entry carries what a pair test
+/// Uniform grid of columns (x and z) hashed into buckets, rebuilt in O(n) by counting sort. Each entry carries what a pair test
 /// needs (position with the reach in w, particle, chain, inverse mass, exact cell), so a query walks memory in
 /// order, and items that only share a bucket by hash collision are skipped by their cell.
 /// </summary>
@@ -55,10 +55,10 @@ internal sealed class SpatialHash
         for (var k = 0; k < count; k++)
         {
             var p = positions[items[k]];
-            int cx = Cell(p.X), cy = Cell(p.Y), cz = Cell(p.Z);
-            var b = Bucket(cx, cy, cz);
+            int cx = Cell(p.X), cz = Cell(p.Z);
+            var b = Bucket(cx, cz);
             itemBucket[k] = b;
-            itemCell[k] = Key(cx, cy, cz);
+            itemCell[k] = Key(cx, cz);
             bucketStart[b + 1]++;
         }
         for (var b = 0; b < buckets; b++) bucketStart[b + 1] += bucketStart[b];
@@ -81,12 +81,10 @@ internal sealed class SpatialHash
     public int Cell(float v) => (int)MathF.Floor(v * inverseCell);
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public int Bucket(int cx, int cy, int cz) =>
-        (int)(((uint)cx * 73856093u) ^ ((uint)cy * 19349663u) ^ ((uint)cz * 83492791u)) & mask;
+    public int Bucket(int cx, int cz) => (int)(((uint)cx * 73856093u) ^ ((uint)cz * 83492791u)) & mask;
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public static long Key(int cx, int cy, int cz) =>
-        ((long)(cx & 0x1FFFFF) << 42) | ((long)(cy & 0x1FFFFF) << 21) | (uint)(cz & 0x1FFFFF);
+    public static long Key(int cx, int cz) => ((long)cx << 32) | (uint)cz;
 
     /// <summary>Slots [begin, end) of a bucket.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]

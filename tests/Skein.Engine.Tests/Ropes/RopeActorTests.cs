@@ -23,6 +23,25 @@ public class RopeActorTests
         }
     }
 
+    [Fact]
+    public void SettingUpAgainReusesTheOldParticlesAndUnbindsTheAttachments()
+    {
+        using var scene = new RopeScene();
+        var pin = RopeScene.Pin(new Vector3(-1, 0.3f, 0));
+        var rope = scene.Rope(new Vector3(-1, 0.3f, 0), new Vector3(1, 0.3f, 0), 11, pin);
+        var attachment = rope.GetComponent<ParticleAttachment>()!;
+        Assert.Equal(rope.SolverIndices[0], attachment.BoundParticle);
+        var count = scene.Solver.Positions.Count;
+
+        rope.Setup(scene.Solver, 11);
+
+        Assert.Equal(count, scene.Solver.Positions.Count);
+        Assert.Equal(-1, attachment.BoundParticle);
+        Assert.Single(scene.Solver.Actors, rope);
+        attachment.Target = pin;
+        Assert.Equal(rope.SolverIndices[0], attachment.BoundParticle);
+    }
+
     [Theory]
     [InlineData(2f, 1f)]
     [InlineData(2f, 2.936f)]

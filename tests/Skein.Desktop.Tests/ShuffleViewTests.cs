@@ -1,0 +1,51 @@
+using System.Numerics;
+using Skein.Engine;
+using Skein.Game.Board;
+using Xna = Microsoft.Xna.Framework;
+
+namespace Skein.Desktop.Tests;
+
+[Collection(WindowCollection.Name)]
+public class ShuffleViewTests
+{
+    static int White(Xna.Color[] px)
+    {
+        int n = 0;
+        foreach (var p in px) if (p.R > 235 && p.G > 235 && p.B > 235) n++;
+        return n;
+    }
+
+    static int Colour(Xna.Color[] px, Xna.Color c)
+    {
+        int n = 0;
+        foreach (var p in px)
+            if (Math.Abs(p.R - c.R) < 40 && Math.Abs(p.G - c.G) < 40 && Math.Abs(p.B - c.B) < 40) n++;
+        return n;
+    }
+
+    [WindowFact]
+    public void ATurnedOverBoardStillShowsItsPinsAndRopesOnTopOfThePlate()
+    {
+        using var w = new TestWindow();
+        w.Run(1);
+        var board = w.Game.PlayLevel(File.ReadAllBytes(Host.GameStarter.LevelPath(w.Game.AssetsRoot, 10)));
+        w.Run(20);
+        var rope = board.RopeMgr.Ropes[0].ropeRenderer.SharedMaterial!.Color;
+        var ropeColour = new Xna.Color(rope.R, rope.G, rope.B);
+        var before = w.Pixels(out _, out _);
+        int caps = White(before), ropePixels = Colour(before, ropeColour);
+        Assert.True(caps > 30 && ropePixels > 30, $"pins {caps} and rope {ropePixels} before the turn");
+
+        board.RopeMgr.Shuffle();
+        board.PinMgr.Shuffle();
+        board.BoardMgr.Shuffle();
+        w.Run(14);
+        w.Save("shuffle-mid-turn");
+        Assert.InRange(board.BoardMgr.NodeRoot.Up.Y, -0.95f, 0.95f);
+        w.Run(60);
+        w.Save("shuffle-after");
+        var after = w.Pixels(out _, out _);
+        Assert.True(White(after) > caps / 2, $"pin caps after the turn: {White(after)} of {caps}");
+        Assert.True(Colour(after, ropeColour) > ropePixels / 3, "the rope shows after the turn");
+    }
+}
