@@ -26,6 +26,7 @@ public sealed class SceneRenderer : IDisposable
     readonly List<DrawItem> opaque = new();
     readonly List<DrawItem> transparent = new();
     readonly GpuMesh quad;
+    readonly PinShadows pinShadows;
     int frame;
 
     /// <summary>Extra lit geometry of the host drawn with the opaque pass (the board plate).</summary>
@@ -47,6 +48,7 @@ public sealed class SceneRenderer : IDisposable
         decor = new BoardDecor(device);
         quad = new GpuMesh(device);
         UploadQuad(quad);
+        pinShadows = new PinShadows(device, textures.Blob, quad);
     }
 
     public void Draw(Runtime runtime, int width, int height)
@@ -79,6 +81,7 @@ public sealed class SceneRenderer : IDisposable
         shadows.End();
         decor.Draw(effect);
         device.Clear(ClearOptions.DepthBuffer | ClearOptions.Stencil, Top, 1f, 0);
+        pinShadows.Draw(runtime, effect);
 
         for (int i = 0; i < opaque.Count; i++) DrawMesh(opaque[i]);
 
