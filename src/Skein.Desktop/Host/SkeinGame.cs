@@ -149,6 +149,9 @@ public sealed class SkeinGame : Microsoft.Xna.Framework.Game
     /// <summary>Asks for a short shake of the view (vibration on the desktop).</summary>
     public void Shake(float seconds = 0.25f) => Volatile.Write(ref shake, MathF.Max(Volatile.Read(ref shake), seconds));
 
+    /// <summary>The view is shaking now.</summary>
+    public bool IsShaking => Volatile.Read(ref shake) > 0;
+
     protected override void Update(GameTime gameTime)
     {
         float dt = 1f / frameRate;

@@ -14,6 +14,7 @@ public sealed class RopeActor : Behaviour
     private List<RopeElement> elements = new();
     private Stack<RopeElement> elementPool = new();
     internal List<ParticleAttachment> attachments = new();
+    internal int simulatedStamp = -1;
     private float spacing = RopeDefaults.Spacing;
     private float radius = RopeDefaults.Radius;
 
@@ -249,6 +250,7 @@ public sealed class RopeActor : Behaviour
         attachments = new List<ParticleAttachment>();
         Solver = null;
         Smoother = null;
+        simulatedStamp = -1;
     }
 
     protected override void OnDestroy()

@@ -22,6 +22,7 @@ public sealed class RopeSimulation
     private int[] groups = new int[64];
     private int[] chainIndices = new int[64];
     private bool[] allocated = new bool[64];
+    private bool[] resting = new bool[64];
     private int[] freeList = new int[64];
     private int freeCount;
     private int highWater;
@@ -97,6 +98,7 @@ public sealed class RopeSimulation
             EnsureParticleCapacity(highWater);
         }
         allocated[i] = true;
+        resting[i] = false;
         positions[i] = new Vector4(position, 0f);
         velocities[i] = Vector4.Zero;
         substepStart[i] = positions[i];
@@ -121,7 +123,11 @@ public sealed class RopeSimulation
 
     public Vector4 GetPosition(int i) => positions[i];
 
-    public void SetPosition(int i, Vector4 value) => positions[i] = new Vector4(value.X, value.Y, value.Z, 0f);
+    public void SetPosition(int i, Vector4 value)
+    {
+        positions[i] = new Vector4(value.X, value.Y, value.Z, 0f);
+        resting[i] = false;
+    }
 
     public Vector3 GetVelocity(int i) => AsVector3(velocities[i]);
 
@@ -472,15 +478,24 @@ public sealed class RopeSimulation
     }
 
     /// <summary>Kinetic energy per unit mass from the velocity a particle leaves the step with: a particle
-    /// starting from rest under gravity alone is well above 0.005, one held by contacts stays near 0.</summary>
+    /// starting from rest under gravity alone is well above 0.005, one held by contacts stays near 0. A resting
+    /// particle needs twice the threshold to move again, so one pushed just at the threshold does not creep
+    /// on in alternate steps.</summary>
     private void Sleep()
     {
         var threshold = SleepThreshold;
         for (var k = 0; k < activeCount; k++)
         {
             var i = active[k];
-            if (invMasses[i] == 0f) continue;
-            if (0.5f * velocities[i].LengthSquared() < threshold)
+            if (invMasses[i] == 0f)
+            {
+                resting[i] = false;
+                continue;
+            }
+            var energy = 0.5f * velocities[i].LengthSquared();
+            var rest = energy < (resting[i] ? 2f * threshold : threshold);
+            resting[i] = rest;
+            if (rest)
             {
                 positions[i] = stepStart[i];
                 velocities[i] = Vector4.Zero;
@@ -679,6 +694,7 @@ public sealed class RopeSimulation
         Array.Resize(ref groups, size);
         Array.Resize(ref chainIndices, size);
         Array.Resize(ref allocated, size);
+        Array.Resize(ref resting, size);
     }
 
     private static Vector3 AsVector3(Vector4 v) => new(v.X, v.Y, v.Z);

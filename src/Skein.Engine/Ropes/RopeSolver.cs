@@ -17,6 +17,7 @@ public sealed class RopeSolver : Behaviour
     private int simulatedCount;
     private bool structureChanged;
     private int groupCounter;
+    private int rebuildStamp;
 
     public RopeSolver()
     {
@@ -180,16 +181,20 @@ public sealed class RopeSolver : Behaviour
         simulation.ClearConstraints();
         if (simulatedActors.Length < actors.Count) simulatedActors = new RopeActor[Math.Max(actors.Count, simulatedActors.Length * 2)];
         simulatedCount = 0;
+        var previous = rebuildStamp++;
         for (var k = 0; k < actors.Count; k++)
         {
             var actor = actors[k];
             simulatedActors[simulatedCount++] = actor;
             if (actor == null || actor.IsDestroyed || actor.Solver != this) continue;
-            AddActor(actor, ++groupCounter);
+            // A rope that joins (or comes back) starts from rest, not with the speed it had when it left.
+            var joined = actor.simulatedStamp != previous;
+            actor.simulatedStamp = rebuildStamp;
+            AddActor(actor, ++groupCounter, joined);
         }
     }
 
-    private void AddActor(RopeActor actor, int group)
+    private void AddActor(RopeActor actor, int group, bool joined)
     {
         var indices = actor.SolverIndices;
         var invMass = InvMass(actor);
@@ -200,6 +205,7 @@ public sealed class RopeSolver : Behaviour
             simulation.SetChain(i, group, c);
             simulation.SetRadius(i, actor.Radius);
             simulation.SetInvMass(i, actor.IsAttached(i) ? 0f : invMass);
+            if (joined) simulation.SetVelocity(i, Vector3.Zero);
             simulation.AddActive(i);
         }
         // Constraints that share no particle follow one another (even elements, then odd), so the solve loop
