@@ -254,10 +254,12 @@ public sealed class RopeSolver : Behaviour
         var scale = Vector3.Abs(Transform.LossyScale);
         var solverScale = MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
         var toSolverLength = solverScale > 0f ? 1f / solverScale : 1f;
+        var runtime = GameObject.runtime;
         for (var h = 0; h < slots.Count; h++)
         {
             var c = slots[h];
-            if (c == null || c.IsDestroyed || !c.IsActiveAndEnabled) continue;
+            // The registry is per thread; a runtime left undisposed on it must not reach into this one.
+            if (c == null || c.IsDestroyed || !c.IsActiveAndEnabled || c.GameObject.runtime != runtime) continue;
             if (c is SphereCollider sphere)
             {
                 var center = Vector3.Transform(sphere.WorldCenter, worldToSolver);
