@@ -18,8 +18,8 @@ public sealed partial class RopeSimulation
         {
             var i = active[k];
             var travel = velocities[i].Length() * dt + fall;
-            // A far-moving particle (teleport) would blow the cells up; its reach is capped.
-            var reach = radii[i] + MathF.Min(travel, 4f * radii[i] + margin) + 0.5f * margin;
+            // A far-moving particle (teleport) would look at too many cells; its reach is capped.
+            var reach = radii[i] + MathF.Min(travel, 10f * radii[i] + margin) + 0.5f * margin;
             inflated[i] = reach;
             sumReach += reach;
             if (reach > maxReach) maxReach = reach;
@@ -28,7 +28,7 @@ public sealed partial class RopeSimulation
         {
             var i = kinematicParticle[k];
             var travel = (kinematicTo[k] - kinematicFrom[k]).Length();
-            var reach = radii[i] + MathF.Min(travel, 4f * radii[i] + margin) + 0.5f * margin;
+            var reach = radii[i] + MathF.Min(travel, 10f * radii[i] + margin) + 0.5f * margin;
             if (reach > inflated[i]) inflated[i] = reach;
             if (reach > maxReach) maxReach = reach;
         }
