@@ -137,7 +137,7 @@ public sealed class RopeSolver : Behaviour
         for (var k = 0; k < simulatedCount; k++)
         {
             var a = simulatedActors[k];
-            if (a.Smoother != null && !a.IsDestroyed) a.Smoother.OnSolverStep();
+            if (a != null && a.Smoother != null && !a.IsDestroyed && a.IsActiveAndEnabled) a.Smoother.OnSolverStep();
         }
     }
 
@@ -186,7 +186,7 @@ public sealed class RopeSolver : Behaviour
         {
             var actor = actors[k];
             simulatedActors[simulatedCount++] = actor;
-            if (actor == null || actor.IsDestroyed || actor.Solver != this) continue;
+            if (actor == null || actor.IsDestroyed || actor.Solver != this || !actor.IsActiveAndEnabled) continue;
             // A rope that joins (or comes back) starts from rest, not with the speed it had when it left.
             var joined = actor.simulatedStamp != previous;
             actor.simulatedStamp = rebuildStamp;
@@ -237,7 +237,7 @@ public sealed class RopeSolver : Behaviour
         for (var k = 0; k < simulatedCount; k++)
         {
             var actor = simulatedActors[k];
-            if (actor == null || actor.IsDestroyed) continue;
+            if (actor == null || actor.IsDestroyed || !actor.IsActiveAndEnabled) continue;
             var list = actor.attachments;
             for (var a = 0; a < list.Count; a++)
             {

@@ -187,6 +187,20 @@ public class RopeSolverTests
     }
 
     [Fact]
+    public void RopeWhoseObjectIsSwitchedOffIsNotSimulated()
+    {
+        using var scene = new RopeScene();
+        var rope = scene.Rope(new Vector3(-1, 1, 0), new Vector3(1, 1, 0), 21);
+        rope.GameObject.SetActive(false);
+        scene.Run(0.2f);
+        Assert.Equal(1f, scene.At(rope.SolverIndices[10]).Y);
+
+        rope.GameObject.SetActive(true);
+        scene.Run(0.2f);
+        Assert.True(scene.At(rope.SolverIndices[10]).Y < 1f);
+    }
+
+    [Fact]
     public void SleepThresholdTakesEffectWhenTheParametersArePushed()
     {
         using var scene = new RopeScene();
