@@ -14,6 +14,7 @@ public sealed class RopeActor : Behaviour
     private List<RopeElement> elements = new();
     private Stack<RopeElement> elementPool = new();
     internal List<ParticleAttachment> attachments = new();
+    internal int simulatedStamp = -1;
     private float spacing = RopeDefaults.Spacing;
     private float radius = RopeDefaults.Radius;
 
@@ -249,7 +250,13 @@ public sealed class RopeActor : Behaviour
         attachments = new List<ParticleAttachment>();
         Solver = null;
         Smoother = null;
+        simulatedStamp = -1;
     }
+
+    // A rope whose object is switched off (back in a pool) is not simulated until it is on again.
+    protected override void OnEnable() => Solver?.MarkStructureChanged();
+
+    protected override void OnDisable() => Solver?.MarkStructureChanged();
 
     protected override void OnDestroy()
     {

@@ -17,6 +17,7 @@ public sealed class RopeSolver : Behaviour
     private int simulatedCount;
     private bool structureChanged;
     private int groupCounter;
+    private int rebuildStamp;
 
     public RopeSolver()
     {
@@ -136,7 +137,7 @@ public sealed class RopeSolver : Behaviour
         for (var k = 0; k < simulatedCount; k++)
         {
             var a = simulatedActors[k];
-            if (a.Smoother != null && !a.IsDestroyed) a.Smoother.OnSolverStep();
+            if (a != null && a.Smoother != null && !a.IsDestroyed && a.IsActiveAndEnabled) a.Smoother.OnSolverStep();
         }
     }
 
@@ -180,16 +181,20 @@ public sealed class RopeSolver : Behaviour
         simulation.ClearConstraints();
         if (simulatedActors.Length < actors.Count) simulatedActors = new RopeActor[Math.Max(actors.Count, simulatedActors.Length * 2)];
         simulatedCount = 0;
+        var previous = rebuildStamp++;
         for (var k = 0; k < actors.Count; k++)
         {
             var actor = actors[k];
             simulatedActors[simulatedCount++] = actor;
-            if (actor == null || actor.IsDestroyed || actor.Solver != this) continue;
-            AddActor(actor, ++groupCounter);
+            if (actor == null || actor.IsDestroyed || actor.Solver != this || !actor.IsActiveAndEnabled) continue;
+            // A rope that joins (or comes back) starts from rest, not with the speed it had when it left.
+            var joined = actor.simulatedStamp != previous;
+            actor.simulatedStamp = rebuildStamp;
+            AddActor(actor, ++groupCounter, joined);
         }
     }
 
-    private void AddActor(RopeActor actor, int group)
+    private void AddActor(RopeActor actor, int group, bool joined)
     {
         var indices = actor.SolverIndices;
         var invMass = InvMass(actor);
@@ -200,6 +205,7 @@ public sealed class RopeSolver : Behaviour
             simulation.SetChain(i, group, c);
             simulation.SetRadius(i, actor.Radius);
             simulation.SetInvMass(i, actor.IsAttached(i) ? 0f : invMass);
+            if (joined) simulation.SetVelocity(i, Vector3.Zero);
             simulation.AddActive(i);
         }
         // Constraints that share no particle follow one another (even elements, then odd), so the solve loop
@@ -231,7 +237,7 @@ public sealed class RopeSolver : Behaviour
         for (var k = 0; k < simulatedCount; k++)
         {
             var actor = simulatedActors[k];
-            if (actor == null || actor.IsDestroyed) continue;
+            if (actor == null || actor.IsDestroyed || !actor.IsActiveAndEnabled) continue;
             var list = actor.attachments;
             for (var a = 0; a < list.Count; a++)
             {
@@ -248,10 +254,12 @@ public sealed class RopeSolver : Behaviour
         var scale = Vector3.Abs(Transform.LossyScale);
         var solverScale = MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
         var toSolverLength = solverScale > 0f ? 1f / solverScale : 1f;
+        var runtime = GameObject.runtime;
         for (var h = 0; h < slots.Count; h++)
         {
             var c = slots[h];
-            if (c == null || c.IsDestroyed || !c.IsActiveAndEnabled) continue;
+            // The registry is per thread; a runtime left undisposed on it must not reach into this one.
+            if (c == null || c.IsDestroyed || !c.IsActiveAndEnabled || c.GameObject.runtime != runtime) continue;
             if (c is SphereCollider sphere)
             {
                 var center = Vector3.Transform(sphere.WorldCenter, worldToSolver);

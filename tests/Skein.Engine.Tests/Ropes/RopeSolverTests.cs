@@ -167,6 +167,40 @@ public class RopeSolverTests
     }
 
     [Fact]
+    public void RopeTakenOutWhileFallingHoldsItsShapeAndComesBackFromRest()
+    {
+        using var scene = new RopeScene();
+        var rope = scene.Rope(new Vector3(-1, 1, 0), new Vector3(1, 1, 0), 21);
+        scene.Run(0.2f);
+        var middle = rope.SolverIndices[10];
+        scene.Solver.Actors.Remove(rope);
+        scene.Solver.ActiveParticlesChanged = true;
+        var held = scene.At(middle);
+        scene.Run(0.2f);
+        Assert.Equal(held, scene.At(middle));
+
+        scene.Solver.Actors.Add(rope);
+        scene.Solver.ActiveParticlesChanged = true;
+        scene.Runtime.Step(RopeScene.Step);
+        // Falling from rest for one step, not at the speed it had when it was taken out.
+        Assert.InRange(held.Y - scene.At(middle).Y, 0f, 0.01f);
+    }
+
+    [Fact]
+    public void RopeWhoseObjectIsSwitchedOffIsNotSimulated()
+    {
+        using var scene = new RopeScene();
+        var rope = scene.Rope(new Vector3(-1, 1, 0), new Vector3(1, 1, 0), 21);
+        rope.GameObject.SetActive(false);
+        scene.Run(0.2f);
+        Assert.Equal(1f, scene.At(rope.SolverIndices[10]).Y);
+
+        rope.GameObject.SetActive(true);
+        scene.Run(0.2f);
+        Assert.True(scene.At(rope.SolverIndices[10]).Y < 1f);
+    }
+
+    [Fact]
     public void SleepThresholdTakesEffectWhenTheParametersArePushed()
     {
         using var scene = new RopeScene();
