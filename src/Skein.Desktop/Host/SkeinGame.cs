@@ -171,8 +171,7 @@ public sealed class SkeinGame : Microsoft.Xna.Framework.Game
         ApplyFrameRate();
         if (options.Frames > 0 && Frames >= options.Frames)
         {
-            RenderFrame();
-            if (options.Screenshot != null) frame!.SavePng(options.Screenshot);
+            SaveScreenshot();
             Exit();
         }
         base.Update(gameTime);
@@ -255,8 +254,28 @@ public sealed class SkeinGame : Microsoft.Xna.Framework.Game
         if (IsFixedTimeStep) quality.EndFrame();
     }
 
+    bool screenshotSaved;
+
+    /// <summary>Writes the current frame to the --screenshot file, once.</summary>
+    void SaveScreenshot()
+    {
+        if (options.Screenshot == null || screenshotSaved || frame == null) return;
+        screenshotSaved = true;
+        RenderFrame();
+        try
+        {
+            frame.SavePng(options.Screenshot);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("Screenshot not written to " + options.Screenshot + ": " + e.Message);
+        }
+    }
+
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
+        // Closing the window also leaves the last frame behind when a screenshot was asked for.
+        SaveScreenshot();
         Platform.Uninstall();
         base.OnExiting(sender, args);
     }
