@@ -53,6 +53,10 @@ public sealed class SkeinGame : Microsoft.Xna.Framework.Game
     SceneRenderer? scene;
     UiRenderer? ui;
     (int x, int y, int width, int height) area;
+    readonly RenderQuality quality = new(24f);
+
+    /// <summary>What the renderer spends per frame now.</summary>
+    public RenderQuality Quality => quality;
 
     public SkeinGame(HostOptions options)
     {
@@ -236,7 +240,9 @@ public sealed class SkeinGame : Microsoft.Xna.Framework.Game
     /// <summary>Draws the current state into the off-screen frame.</summary>
     public void RenderFrame()
     {
-        RenderTarget2D target = frame!.Ensure(area.width, area.height);
+        quality.BeginFrame();
+        RenderTarget2D target = frame!.Ensure(area.width, area.height, quality.MultiSamples);
+        scene!.PerPixelLighting = quality.PerPixelLighting;
         GraphicsDevice.SetRenderTarget(target);
         scene!.Draw(Runtime, area.width, area.height);
         ui!.Draw(Runtime, area.width, area.height);
@@ -245,6 +251,8 @@ public sealed class SkeinGame : Microsoft.Xna.Framework.Game
         Overlays.Draw(overlayCanvas);
         painter.End();
         GraphicsDevice.SetRenderTarget(null);
+        // Only a paced window adapts: capped runs and tests always draw at the highest quality.
+        if (IsFixedTimeStep) quality.EndFrame();
     }
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
