@@ -34,9 +34,9 @@ public sealed partial class RopeSimulation
         }
 
         // Ropes lie in a thin layer over the board, so the grid is of columns (x and z); height is left to
-        // the distance test. A pair is found by the particle of the larger reach (ties: the lower index), within twice its reach.
-        // Cells are four typical reaches wide, so a typical particle looks at two cells per axis; the few
-        // fast ones look further.
+        // the distance test. A pair is found by the particle of the larger reach (ties: the lower index),
+        // within twice its reach. Cells are four typical reaches wide, so a typical particle looks at two
+        // cells per axis; the few fast ones look further.
         var cell = MathF.Max(4f * sumReach / activeCount, 1e-3f);
         hash.Build(positions, inflated, groups, chainIndices, invMasses, active, activeCount, cell);
         for (var k = 0; k < activeCount; k++)

@@ -122,7 +122,14 @@ public sealed class RopeSolver : Behaviour
     {
         if (IsDestroyed || !(dt > 0f)) return;
         if (structureChanged || ActiveParticlesChanged || ActorsDiffer()) Rebuild();
-        OnPrepareStep?.Invoke(this, dt);
+        try
+        {
+            OnPrepareStep?.Invoke(this, dt);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+        }
         // A prepare-step handler may change the actors.
         if (structureChanged || ActiveParticlesChanged || ActorsDiffer()) Rebuild();
 
@@ -132,12 +139,35 @@ public sealed class RopeSolver : Behaviour
         simulation.Step(dt);
         StepCount++;
 
-        OnParticleCollision?.Invoke(this, simulation.ParticleContacts);
-        OnCollision?.Invoke(this, simulation.ColliderContacts);
+        // A failing handler is logged; the other event and the smoothers still run.
+        try
+        {
+            OnParticleCollision?.Invoke(this, simulation.ParticleContacts);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+        }
+        try
+        {
+            OnCollision?.Invoke(this, simulation.ColliderContacts);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+        }
         for (var k = 0; k < simulatedCount; k++)
         {
             var a = simulatedActors[k];
-            if (a != null && a.Smoother != null && !a.IsDestroyed && a.IsActiveAndEnabled) a.Smoother.OnSolverStep();
+            if (a == null || a.Smoother == null || a.IsDestroyed || !a.IsActiveAndEnabled) continue;
+            try
+            {
+                a.Smoother.OnSolverStep();
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e);
+            }
         }
     }
 

@@ -86,6 +86,22 @@ public class RopeSolverTests
     }
 
     [Fact]
+    public void AFailingContactHandlerIsLoggedAndTheOtherEventStillArrives()
+    {
+        using var scene = new RopeScene();
+        scene.Rope(new Vector3(-1, 0.05f, 0), new Vector3(1, 0.05f, 0), 26);
+        var colliderEvents = 0;
+        scene.Solver.OnParticleCollision += (s, contacts) => throw new InvalidOperationException("handler fault");
+        scene.Solver.OnCollision += (s, contacts) => colliderEvents++;
+        var errors = scene.Runtime.ErrorCount;
+
+        scene.Runtime.Step(RopeScene.Step);
+
+        Assert.Equal(1, colliderEvents);
+        Assert.Equal(errors + 1, scene.Runtime.ErrorCount);
+    }
+
+    [Fact]
     public void StaticSphereCollidersHoldAnActiveRopeUp()
     {
         using var scene = new RopeScene();
