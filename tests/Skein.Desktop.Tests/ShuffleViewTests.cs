@@ -48,4 +48,24 @@ public class ShuffleViewTests
         Assert.True(White(after) > caps / 2, $"pin caps after the turn: {White(after)} of {caps}");
         Assert.True(Colour(after, ropeColour) > ropePixels / 3, "the rope shows after the turn");
     }
+
+    [WindowFact]
+    public void TheScissorsFlyInOverTheBoardWithTheirShadow()
+    {
+        using var w = new TestWindow();
+        w.Run(1);
+        var board = w.Game.PlayLevel(LevelMaker.Crossing().Build());
+        w.Run(5);
+        var scissors = board.RopeMgr.scissorsAnimaiton!;
+        var before = w.Pixels(out _, out _);
+        board.RopeMgr.StartRoutine(scissors.PlayAnimation(Vector3.Zero));
+        w.Run(12);
+        Assert.True(scissors.IsPlaying);
+        w.Save("scissors-flight");
+        var during = w.Pixels(out _, out _);
+        int changed = 0;
+        for (int i = 0; i < before.Length; i++)
+            if (Math.Abs(before[i].R - during[i].R) + Math.Abs(before[i].B - during[i].B) > 60) changed++;
+        Assert.True(changed > 200, $"{changed} pixels show the scissors");
+    }
 }

@@ -114,13 +114,15 @@ public sealed class SceneRenderer : IDisposable
 
     readonly Dictionary<MeshRenderer, bool> pinParts = new(ReferenceEqualityComparer.Instance);
 
-    /// <summary>Pins have their own round shadow on the plate; shells under their small parts cost much and add little.</summary>
+    /// <summary>Pins and the flying scissors have their own round shadow on the plate; shells under their small parts
+    /// cost much and add little.</summary>
     bool IsPinPart(MeshRenderer renderer)
     {
         if (pinParts.TryGetValue(renderer, out bool known)) return known;
         if (pinParts.Count > 4096) pinParts.Clear();
         bool part = false;
-        for (Transform? t = renderer.Transform; t != null && !part; t = t.Parent) part = t.GameObject.GetComponent<Skein.Game.Board.Pin>() != null;
+        for (Transform? t = renderer.Transform; t != null && !part; t = t.Parent) part = t.GameObject.GetComponent<Skein.Game.Board.Pin>() != null
+            || t.GameObject.GetComponent<Skein.Game.Play.ScissorsAnimaiton>() != null;
         pinParts[renderer] = part;
         return part;
     }
