@@ -48,4 +48,42 @@ public class ShuffleViewTests
         Assert.True(White(after) > caps / 2, $"pin caps after the turn: {White(after)} of {caps}");
         Assert.True(Colour(after, ropeColour) > ropePixels / 3, "the rope shows after the turn");
     }
+
+    [WindowFact]
+    public void TheScissorsFlyInOverTheBoardWithTheirShadow()
+    {
+        using var w = new TestWindow();
+        w.Run(1);
+        var board = w.Game.PlayLevel(LevelMaker.Crossing().Build());
+        w.Run(5);
+        var scissors = board.RopeMgr.scissorsAnimaiton!;
+        var before = w.Pixels(out _, out _);
+        board.RopeMgr.StartRoutine(scissors.PlayAnimation(Vector3.Zero));
+        w.Run(12);
+        Assert.True(scissors.IsPlaying);
+        w.Save("scissors-flight");
+        var during = w.Pixels(out _, out _);
+        int changed = 0;
+        for (int i = 0; i < before.Length; i++)
+            if (Math.Abs(before[i].R - during[i].R) + Math.Abs(before[i].B - during[i].B) > 60) changed++;
+        Assert.True(changed > 200, $"{changed} pixels show the scissors");
+    }
+
+    [WindowFact]
+    public void TheRectDisplayShowsTranslucentRectsOverTheBoard()
+    {
+        using var w = new TestWindow();
+        w.Run(1);
+        var board = w.Game.PlayLevel(File.ReadAllBytes(Host.GameStarter.LevelPath(w.Game.AssetsRoot, 64)));
+        w.Run(5);
+        var green = new Xna.Color(0x7E, 0xAF, 0x76);
+        int before = Colour(w.Pixels(out _, out _), green);
+        var ropes = board.RopeMgr;
+        for (int i = 0; i < ropes.Ropes.Count; i++) ropes.Ropes[i].OnUpdateRects();
+        ropes.ropeRectShow!.UpdateRects(ropes.Ropes, ropes.Columns, ropes.Clamps);
+        w.Run(2);
+        w.Save("rect-display");
+        int after = Colour(w.Pixels(out _, out _), green);
+        Assert.True(after > before + 500, $"rect tint on {after} pixels, {before} before");
+    }
 }

@@ -53,6 +53,10 @@ public sealed class SkeinGame : Microsoft.Xna.Framework.Game
     SceneRenderer? scene;
     UiRenderer? ui;
     (int x, int y, int width, int height) area;
+    readonly RenderQuality quality = new(24f);
+
+    /// <summary>What the renderer spends per frame now.</summary>
+    public RenderQuality Quality => quality;
 
     public SkeinGame(HostOptions options)
     {
@@ -167,8 +171,7 @@ public sealed class SkeinGame : Microsoft.Xna.Framework.Game
         ApplyFrameRate();
         if (options.Frames > 0 && Frames >= options.Frames)
         {
-            RenderFrame();
-            if (options.Screenshot != null) frame!.SavePng(options.Screenshot);
+            SaveScreenshot();
             Exit();
         }
         base.Update(gameTime);
@@ -236,7 +239,9 @@ public sealed class SkeinGame : Microsoft.Xna.Framework.Game
     /// <summary>Draws the current state into the off-screen frame.</summary>
     public void RenderFrame()
     {
-        RenderTarget2D target = frame!.Ensure(area.width, area.height);
+        quality.BeginFrame();
+        RenderTarget2D target = frame!.Ensure(area.width, area.height, quality.MultiSamples);
+        scene!.PerPixelLighting = quality.PerPixelLighting;
         GraphicsDevice.SetRenderTarget(target);
         scene!.Draw(Runtime, area.width, area.height);
         ui!.Draw(Runtime, area.width, area.height);
@@ -245,10 +250,32 @@ public sealed class SkeinGame : Microsoft.Xna.Framework.Game
         Overlays.Draw(overlayCanvas);
         painter.End();
         GraphicsDevice.SetRenderTarget(null);
+        // Only a paced window adapts: capped runs and tests always draw at the highest quality.
+        if (IsFixedTimeStep) quality.EndFrame();
+    }
+
+    bool screenshotSaved;
+
+    /// <summary>Writes the current frame to the --screenshot file, once.</summary>
+    void SaveScreenshot()
+    {
+        if (options.Screenshot == null || screenshotSaved || frame == null) return;
+        screenshotSaved = true;
+        RenderFrame();
+        try
+        {
+            frame.SavePng(options.Screenshot);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("Screenshot not written to " + options.Screenshot + ": " + e.Message);
+        }
     }
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
+        // Closing the window also leaves the last frame behind when a screenshot was asked for.
+        SaveScreenshot();
         Platform.Uninstall();
         base.OnExiting(sender, args);
     }

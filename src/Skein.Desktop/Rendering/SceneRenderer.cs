@@ -51,6 +51,9 @@ public sealed class SceneRenderer : IDisposable
         pinShadows = new PinShadows(device, textures.Blob, quad);
     }
 
+    /// <summary>Lighting per pixel (on) or per vertex (cheaper, for software drawing).</summary>
+    public bool PerPixelLighting { get; set; } = true;
+
     public void Draw(Runtime runtime, int width, int height)
     {
         frame++;
@@ -72,7 +75,7 @@ public sealed class SceneRenderer : IDisposable
         // and the depth buffer sorts them out.
         device.RasterizerState = RasterizerState.CullNone;
         device.SamplerStates[0] = SamplerState.LinearClamp;
-        Lighting.Apply(effect, view, projection);
+        Lighting.Apply(effect, view, projection, PerPixelLighting);
 
         // The plate is the ground everything lies on: drawn first, then its depth is forgotten, so nothing on the board
         // hides under it, not even while a shuffle has turned the board over and its ropes hang below the plate.
@@ -89,7 +92,7 @@ public sealed class SceneRenderer : IDisposable
         for (int i = 0; i < opaque.Count; i++)
         {
             DrawItem it = opaque[i];
-            if (it.Mesh != null && it.Mesh.CastShadow && it.Source != null) shadows.Draw(cache, it.Source, it.World, frame);
+            if (it.Mesh != null && it.Mesh.CastShadow && it.Source != null && !IsPinPart(it.Mesh)) shadows.Draw(cache, it.Source, it.World, frame);
         }
         shadows.End();
 
@@ -107,6 +110,21 @@ public sealed class SceneRenderer : IDisposable
         device.BlendState = BlendState.Opaque;
         device.DepthStencilState = DepthStencilState.Default;
         cache.Sweep(frame);
+    }
+
+    readonly Dictionary<MeshRenderer, bool> pinParts = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>Pins and the flying scissors have their own round shadow on the plate; shells under their small parts
+    /// cost much and add little.</summary>
+    bool IsPinPart(MeshRenderer renderer)
+    {
+        if (pinParts.TryGetValue(renderer, out bool known)) return known;
+        if (pinParts.Count > 4096) pinParts.Clear();
+        bool part = false;
+        for (Transform? t = renderer.Transform; t != null && !part; t = t.Parent) part = t.GameObject.GetComponent<Skein.Game.Board.Pin>() != null
+            || t.GameObject.GetComponent<Skein.Game.Play.ScissorsAnimaiton>() != null;
+        pinParts[renderer] = part;
+        return part;
     }
 
     static Camera? FindCamera(Runtime runtime)

@@ -253,6 +253,11 @@ public sealed class RopeActor : Behaviour
         simulatedStamp = -1;
     }
 
+    // A rope whose object is switched off (back in a pool) is not simulated until it is on again.
+    protected override void OnEnable() => Solver?.MarkStructureChanged();
+
+    protected override void OnDisable() => Solver?.MarkStructureChanged();
+
     protected override void OnDestroy()
     {
         ReleaseParticles();

@@ -18,8 +18,8 @@ public sealed partial class RopeSimulation
         {
             var i = active[k];
             var travel = velocities[i].Length() * dt + fall;
-            // A far-moving particle (teleport) would blow the cells up; its reach is capped.
-            var reach = radii[i] + MathF.Min(travel, 4f * radii[i] + margin) + 0.5f * margin;
+            // A far-moving particle (teleport) would look at too many cells; its reach is capped.
+            var reach = radii[i] + MathF.Min(travel, 10f * radii[i] + margin) + 0.5f * margin;
             inflated[i] = reach;
             sumReach += reach;
             if (reach > maxReach) maxReach = reach;
@@ -28,15 +28,15 @@ public sealed partial class RopeSimulation
         {
             var i = kinematicParticle[k];
             var travel = (kinematicTo[k] - kinematicFrom[k]).Length();
-            var reach = radii[i] + MathF.Min(travel, 4f * radii[i] + margin) + 0.5f * margin;
+            var reach = radii[i] + MathF.Min(travel, 10f * radii[i] + margin) + 0.5f * margin;
             if (reach > inflated[i]) inflated[i] = reach;
             if (reach > maxReach) maxReach = reach;
         }
 
         // Ropes lie in a thin layer over the board, so the grid is of columns (x and z); height is left to
-        // the distance test. A pair is found by the particle of the larger reach (ties: the lower index), within twice its reach.
-        // Cells are four typical reaches wide, so a typical particle looks at two cells per axis; the few
-        // fast ones look further.
+        // the distance test. A pair is found by the particle of the larger reach (ties: the lower index),
+        // within twice its reach. Cells are four typical reaches wide, so a typical particle looks at two
+        // cells per axis; the few fast ones look further.
         var cell = MathF.Max(4f * sumReach / activeCount, 1e-3f);
         hash.Build(positions, inflated, groups, chainIndices, invMasses, active, activeCount, cell);
         for (var k = 0; k < activeCount; k++)

@@ -122,7 +122,14 @@ public sealed class RopeSolver : Behaviour
     {
         if (IsDestroyed || !(dt > 0f)) return;
         if (structureChanged || ActiveParticlesChanged || ActorsDiffer()) Rebuild();
-        OnPrepareStep?.Invoke(this, dt);
+        try
+        {
+            OnPrepareStep?.Invoke(this, dt);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+        }
         // A prepare-step handler may change the actors.
         if (structureChanged || ActiveParticlesChanged || ActorsDiffer()) Rebuild();
 
@@ -132,12 +139,35 @@ public sealed class RopeSolver : Behaviour
         simulation.Step(dt);
         StepCount++;
 
-        OnParticleCollision?.Invoke(this, simulation.ParticleContacts);
-        OnCollision?.Invoke(this, simulation.ColliderContacts);
+        // A failing handler is logged; the other event and the smoothers still run.
+        try
+        {
+            OnParticleCollision?.Invoke(this, simulation.ParticleContacts);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+        }
+        try
+        {
+            OnCollision?.Invoke(this, simulation.ColliderContacts);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+        }
         for (var k = 0; k < simulatedCount; k++)
         {
             var a = simulatedActors[k];
-            if (a.Smoother != null && !a.IsDestroyed) a.Smoother.OnSolverStep();
+            if (a == null || a.Smoother == null || a.IsDestroyed || !a.IsActiveAndEnabled) continue;
+            try
+            {
+                a.Smoother.OnSolverStep();
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e);
+            }
         }
     }
 
@@ -186,7 +216,7 @@ public sealed class RopeSolver : Behaviour
         {
             var actor = actors[k];
             simulatedActors[simulatedCount++] = actor;
-            if (actor == null || actor.IsDestroyed || actor.Solver != this) continue;
+            if (actor == null || actor.IsDestroyed || actor.Solver != this || !actor.IsActiveAndEnabled) continue;
             // A rope that joins (or comes back) starts from rest, not with the speed it had when it left.
             var joined = actor.simulatedStamp != previous;
             actor.simulatedStamp = rebuildStamp;
@@ -237,7 +267,7 @@ public sealed class RopeSolver : Behaviour
         for (var k = 0; k < simulatedCount; k++)
         {
             var actor = simulatedActors[k];
-            if (actor == null || actor.IsDestroyed) continue;
+            if (actor == null || actor.IsDestroyed || !actor.IsActiveAndEnabled) continue;
             var list = actor.attachments;
             for (var a = 0; a < list.Count; a++)
             {

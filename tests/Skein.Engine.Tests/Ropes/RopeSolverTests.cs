@@ -86,6 +86,22 @@ public class RopeSolverTests
     }
 
     [Fact]
+    public void AFailingContactHandlerIsLoggedAndTheOtherEventStillArrives()
+    {
+        using var scene = new RopeScene();
+        scene.Rope(new Vector3(-1, 0.05f, 0), new Vector3(1, 0.05f, 0), 26);
+        var colliderEvents = 0;
+        scene.Solver.OnParticleCollision += (s, contacts) => throw new InvalidOperationException("handler fault");
+        scene.Solver.OnCollision += (s, contacts) => colliderEvents++;
+        var errors = scene.Runtime.ErrorCount;
+
+        scene.Runtime.Step(RopeScene.Step);
+
+        Assert.Equal(1, colliderEvents);
+        Assert.Equal(errors + 1, scene.Runtime.ErrorCount);
+    }
+
+    [Fact]
     public void StaticSphereCollidersHoldAnActiveRopeUp()
     {
         using var scene = new RopeScene();
@@ -184,6 +200,20 @@ public class RopeSolverTests
         scene.Runtime.Step(RopeScene.Step);
         // Falling from rest for one step, not at the speed it had when it was taken out.
         Assert.InRange(held.Y - scene.At(middle).Y, 0f, 0.01f);
+    }
+
+    [Fact]
+    public void RopeWhoseObjectIsSwitchedOffIsNotSimulated()
+    {
+        using var scene = new RopeScene();
+        var rope = scene.Rope(new Vector3(-1, 1, 0), new Vector3(1, 1, 0), 21);
+        rope.GameObject.SetActive(false);
+        scene.Run(0.2f);
+        Assert.Equal(1f, scene.At(rope.SolverIndices[10]).Y);
+
+        rope.GameObject.SetActive(true);
+        scene.Run(0.2f);
+        Assert.True(scene.At(rope.SolverIndices[10]).Y < 1f);
     }
 
     [Fact]
