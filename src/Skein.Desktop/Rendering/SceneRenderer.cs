@@ -27,6 +27,7 @@ public sealed class SceneRenderer : IDisposable
     readonly List<DrawItem> transparent = new();
     readonly GpuMesh quad;
     readonly PinShadows pinShadows;
+    readonly NodeGlows nodeGlows;
     int frame;
 
     /// <summary>Extra lit geometry of the host drawn with the opaque pass (the board plate).</summary>
@@ -49,6 +50,7 @@ public sealed class SceneRenderer : IDisposable
         quad = new GpuMesh(device);
         UploadQuad(quad);
         pinShadows = new PinShadows(device, textures.Blob, quad);
+        nodeGlows = new NodeGlows(device, textures.Blob, quad);
     }
 
     /// <summary>Lighting per pixel (on) or per vertex (cheaper, for software drawing).</summary>
@@ -85,6 +87,7 @@ public sealed class SceneRenderer : IDisposable
         decor.Draw(effect);
         device.Clear(ClearOptions.DepthBuffer | ClearOptions.Stencil, Top, 1f, 0);
         pinShadows.Draw(runtime, effect);
+        nodeGlows.Draw(runtime, effect);
 
         for (int i = 0; i < opaque.Count; i++) DrawMesh(opaque[i]);
 
