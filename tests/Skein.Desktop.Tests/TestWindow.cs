@@ -9,10 +9,10 @@ public sealed class TestWindow : IDisposable
     public SkeinGame Game { get; }
     public string DataPath { get; }
 
-    public TestWindow(int level = 0, int width = 360, int height = 640)
+    public TestWindow(int level = 0, int width = 360, int height = 640, bool empty = true)
     {
         DataPath = Path.Combine(Path.GetTempPath(), "skein-desktop-test-" + Guid.NewGuid().ToString("N"));
-        Game = new SkeinGame(new HostOptions { Level = level, Width = width, Height = height, DataPath = DataPath });
+        Game = new SkeinGame(new HostOptions { Level = level, Width = width, Height = height, DataPath = DataPath, Empty = empty, Unpaced = true });
     }
 
     /// <summary>Runs <paramref name="frames"/> frames of the window loop (update and draw).</summary>

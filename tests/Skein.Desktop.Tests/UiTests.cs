@@ -111,6 +111,13 @@ public class UiTests
         at = at with { Down = false };
         w.Run(1);
         w.Save("ui-panel");
+
+        // A button that cannot be used now is greyed.
+        p.Button.Interactable = false;
+        w.Run(1);
+        px = w.Pixels(out _, out _);
+        var grey = px[buttonY * width + width / 2 - width / 5];
+        Assert.True(grey.R - grey.B < 90, $"greyed button, got {grey}");
     }
 
     [WindowFact]

@@ -20,6 +20,11 @@ public sealed class HostOptions
     public string? AssetsRoot { get; set; }
     /// <summary>Folder of the save, preferences and the local account; defaults to the user's data folder.</summary>
     public string? DataPath { get; set; }
+    /// <summary>Run frames back to back instead of at the frame rate, each still one frame of game time (tests; on with
+    /// --frames, so a capped run is quick and always plays the same).</summary>
+    public bool Unpaced { get; set; }
+    /// <summary>Open the window on an empty scene and start nothing (tests build their own).</summary>
+    public bool Empty { get; set; }
 
     /// <summary>Parses the arguments; throws <see cref="ArgumentException"/> with a readable message.</summary>
     public static HostOptions Parse(IReadOnlyList<string> args)

@@ -32,6 +32,11 @@ public sealed class SkeinGame : Microsoft.Xna.Framework.Game
     public OverlayStack Overlays { get; } = new();
     public DesktopPlatform Platform { get; }
     public int Frames { get; private set; }
+    /// <summary>The board being played when the window started a level directly.</summary>
+    public Skein.Game.Play.BoardSession? Board { get; private set; }
+
+    /// <summary>Plays a level given as bytes in place of whatever runs now.</summary>
+    public Skein.Game.Play.BoardSession PlayLevel(byte[] level) => Board = GameStarter.Play(this, level);
     public string AssetsRoot { get; }
     public string DataPath { get; }
     /// <summary>Tests replace the mouse with a scripted pointer in window pixels; null reads the real devices.</summary>
@@ -48,6 +53,10 @@ public sealed class SkeinGame : Microsoft.Xna.Framework.Game
     SceneRenderer? scene;
     UiRenderer? ui;
     (int x, int y, int width, int height) area;
+    readonly RenderQuality quality = new(24f);
+
+    /// <summary>What the renderer spends per frame now.</summary>
+    public RenderQuality Quality => quality;
 
     public SkeinGame(HostOptions options)
     {
@@ -68,7 +77,7 @@ public sealed class SkeinGame : Microsoft.Xna.Framework.Game
         Window.AllowUserResizing = true;
         Window.Title = "缠丝谜阵";
         IsMouseVisible = true;
-        IsFixedTimeStep = true;
+        IsFixedTimeStep = !(options.Unpaced || options.Frames > 0);
         TargetElapsedTime = TimeSpan.FromSeconds(1.0 / frameRate);
         InactiveSleepTime = TimeSpan.Zero;
 
@@ -119,7 +128,7 @@ public sealed class SkeinGame : Microsoft.Xna.Framework.Game
         frame = new FrameTarget(GraphicsDevice);
         scene = new SceneRenderer(GraphicsDevice, textures, AssetsRoot);
         ui = new UiRenderer(painter, scene.Sprites);
-        GameStarter.Start(this, options.Level);
+        if (!options.Empty) Board = GameStarter.Start(this, options.Level);
     }
 
     void OnResize()
@@ -144,6 +153,9 @@ public sealed class SkeinGame : Microsoft.Xna.Framework.Game
     /// <summary>Asks for a short shake of the view (vibration on the desktop).</summary>
     public void Shake(float seconds = 0.25f) => Volatile.Write(ref shake, MathF.Max(Volatile.Read(ref shake), seconds));
 
+    /// <summary>The view is shaking now.</summary>
+    public bool IsShaking => Volatile.Read(ref shake) > 0;
+
     protected override void Update(GameTime gameTime)
     {
         float dt = 1f / frameRate;
@@ -159,8 +171,7 @@ public sealed class SkeinGame : Microsoft.Xna.Framework.Game
         ApplyFrameRate();
         if (options.Frames > 0 && Frames >= options.Frames)
         {
-            RenderFrame();
-            if (options.Screenshot != null) frame!.SavePng(options.Screenshot);
+            SaveScreenshot();
             Exit();
         }
         base.Update(gameTime);
@@ -171,7 +182,7 @@ public sealed class SkeinGame : Microsoft.Xna.Framework.Game
         int wanted = Math.Clamp(Runtime.TargetFrameRate <= 0 ? 30 : Runtime.TargetFrameRate, 1, 240);
         if (wanted == frameRate) return;
         frameRate = wanted;
-        TargetElapsedTime = TimeSpan.FromSeconds(1.0 / frameRate);
+        if (IsFixedTimeStep) TargetElapsedTime = TimeSpan.FromSeconds(1.0 / frameRate);
     }
 
     void RoutePointer()
@@ -228,7 +239,9 @@ public sealed class SkeinGame : Microsoft.Xna.Framework.Game
     /// <summary>Draws the current state into the off-screen frame.</summary>
     public void RenderFrame()
     {
-        RenderTarget2D target = frame!.Ensure(area.width, area.height);
+        quality.BeginFrame();
+        RenderTarget2D target = frame!.Ensure(area.width, area.height, quality.MultiSamples);
+        scene!.PerPixelLighting = quality.PerPixelLighting;
         GraphicsDevice.SetRenderTarget(target);
         scene!.Draw(Runtime, area.width, area.height);
         ui!.Draw(Runtime, area.width, area.height);
@@ -237,10 +250,32 @@ public sealed class SkeinGame : Microsoft.Xna.Framework.Game
         Overlays.Draw(overlayCanvas);
         painter.End();
         GraphicsDevice.SetRenderTarget(null);
+        // Only a paced window adapts: capped runs and tests always draw at the highest quality.
+        if (IsFixedTimeStep) quality.EndFrame();
+    }
+
+    bool screenshotSaved;
+
+    /// <summary>Writes the current frame to the --screenshot file, once.</summary>
+    void SaveScreenshot()
+    {
+        if (options.Screenshot == null || screenshotSaved || frame == null) return;
+        screenshotSaved = true;
+        RenderFrame();
+        try
+        {
+            frame.SavePng(options.Screenshot);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("Screenshot not written to " + options.Screenshot + ": " + e.Message);
+        }
     }
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
+        // Closing the window also leaves the last frame behind when a screenshot was asked for.
+        SaveScreenshot();
         Platform.Uninstall();
         base.OnExiting(sender, args);
     }

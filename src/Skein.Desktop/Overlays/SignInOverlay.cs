@@ -11,9 +11,9 @@ public sealed class SignInOverlay : Overlay
     static readonly Xna.Color Ink = new(0x3B, 0x42, 0x52);
     static readonly Xna.Color Soft = new(0xEE, 0xF1, 0xF4);
 
-    public static readonly RectangleF Sheet = new(0, 1160, 1080, 760);
-    public static readonly RectangleF AllowBox = new(90, 1640, 900, 140);
-    public static readonly RectangleF CancelBox = new(90, 1480, 900, 130);
+    public static readonly RectangleF Sheet = new(0, 1080, 1080, 840);
+    public static readonly RectangleF AllowBox = new(90, 1720, 900, 130);
+    public static readonly RectangleF CancelBox = new(90, 1570, 900, 120);
     readonly OverlayButton allow = new(AllowBox, "允许", Accent, Xna.Color.White);
     readonly OverlayButton cancel = new(CancelBox, "取消", Soft, Ink);
     readonly Action onAllow;
@@ -49,10 +49,10 @@ public sealed class SignInOverlay : Overlay
         float rise = (1 - a) * Sheet.Height;
         var sheet = Sheet with { Y = Sheet.Y + rise, Height = Sheet.Height + 80 };
         ui.Panel(sheet, 48, Xna.Color.White, 1);
-        ui.Disc(new Vector2(540, sheet.Y + 150), 70, Accent, 1);
-        ui.Text("缠", new RectangleF(470, sheet.Y + 80, 140, 140), 80, Xna.Color.White, 1, bold: true);
-        ui.Text("登录《缠丝谜阵》", new RectangleF(0, sheet.Y + 240, 1080, 80), 58, Ink, 1, bold: true);
-        ui.Text("将使用本机账号登录，并同步你的游戏进度", new RectangleF(90, sheet.Y + 330, 900, 80), 42, new Xna.Color(0x6B, 0x72, 0x80), 1);
+        ui.Disc(new Vector2(540, sheet.Y + 130), 70, Accent, 1);
+        ui.Text("缠", new RectangleF(470, sheet.Y + 60, 140, 140), 80, Xna.Color.White, 1, bold: true);
+        ui.Text("登录《缠丝谜阵》", new RectangleF(0, sheet.Y + 230, 1080, 80), 58, Ink, 1, bold: true);
+        ui.Text("将使用本机账号登录，并同步你的游戏进度", new RectangleF(90, sheet.Y + 320, 900, 80), 42, new Xna.Color(0x6B, 0x72, 0x80), 1);
         cancel.Box = CancelBox with { Y = CancelBox.Y + rise };
         allow.Box = AllowBox with { Y = AllowBox.Y + rise };
         cancel.Draw(ui, 1);

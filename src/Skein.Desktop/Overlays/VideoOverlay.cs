@@ -61,6 +61,9 @@ public sealed class VideoOverlay : Overlay
             ui.Disc(new Vector2(x, y), r, c, a);
             ui.Disc(new Vector2(x - r * 0.3f, y - r * 0.35f), r * 0.28f, Xna.Color.White, 0.55f * a);
         }
+        var tag = new RectangleF(Screen.X + 30, Screen.Y + 30, 120, 56);
+        ui.Panel(tag, 14, Xna.Color.Black, 0.35f * a, shadow: false);
+        ui.Text("广告", tag, 36, Xna.Color.White, 0.9f * a);
         ui.Text("缠丝谜阵", new RectangleF(Screen.X, Screen.Bottom - 330, Screen.Width, 120), 96, Xna.Color.White, a, bold: true);
         ui.Text("解开每一根绳子", new RectangleF(Screen.X, Screen.Bottom - 210, Screen.Width, 80), 52, new Xna.Color(0xDD, 0xE7, 0xF0), a);
 
@@ -75,6 +78,7 @@ public sealed class VideoOverlay : Overlay
         string count = Video.IsCompleted ? "奖励已获得" : CountdownText(Video.SecondsLeft);
         ui.Text(count, badge, Video.IsCompleted ? 40 : 48, Xna.Color.White, a, bold: true);
         if (!Video.IsCompleted) skip.Draw(ui, a);
+        close.Fill = Video.IsCompleted ? Accent : new Xna.Color(255, 255, 255, 60);
         close.Draw(ui, a);
 
         string hint = Video.IsCompleted ? "点击 × 关闭并领取奖励" : "看完视频即可获得奖励，提前关闭将没有奖励";

@@ -1,6 +1,7 @@
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Skein.Engine;
+using Skein.Engine.Rendering;
 
 namespace Skein.Desktop.Rendering;
 
@@ -8,15 +9,18 @@ namespace Skein.Desktop.Rendering;
 /// turns over in a shuffle), and its soft shadow on the background.</summary>
 public sealed class BoardDecor : IDisposable
 {
-    static readonly Vector3 PlateColor = new(0.97f, 0.92f, 0.84f);
 
     readonly GpuMesh plate;
     readonly GpuMesh[] plateShadow = new GpuMesh[3];
     readonly MeshData data = new();
     readonly MeshData shell = new();
-    int builtWidth, builtHeight;
+    System.Numerics.Vector2 built;
     Matrix world;
+    Vector3 colour;
     bool visible;
+
+    /// <summary>The board's own plate renderer, drawn here instead of as its box.</summary>
+    public MeshRenderer? Replaced { get; private set; }
 
     public BoardDecor(GraphicsDevice device)
     {
@@ -24,19 +28,33 @@ public sealed class BoardDecor : IDisposable
         for (int i = 0; i < plateShadow.Length; i++) plateShadow[i] = new GpuMesh(device);
     }
 
-    public void Draw(Runtime runtime, BasicEffect effect)
+    /// <summary>Finds the board's plate for this frame; the scene pass then skips it.</summary>
+    public void Prepare(Runtime runtime)
     {
-        BoardView board = BoardLocator.Find(runtime);
-        visible = board.Width > 0 && board.Height > 0 && board.Root != null;
+        Replaced = BoardLocator.Find(runtime).Plate;
+        visible = Replaced != null;
         if (!visible) return;
-        if (board.Width != builtWidth || board.Height != builtHeight) Build(board.Width, board.Height);
-        world = XnaConvert.ToXna(board.Root!.LocalToWorldMatrix);
+        Transform t = Replaced!.Transform;
+        var scale = t.LocalScale;
+        var half = new System.Numerics.Vector2(MathF.Abs(scale.X) * 0.5f, MathF.Abs(scale.Z) * 0.5f);
+        if (half != built) Build(half);
+        // The slab is built in world units: its frame is the plate's without the scale, at the plate's top face.
+        var local = System.Numerics.Matrix4x4.CreateFromQuaternion(t.LocalRotation)
+            * System.Numerics.Matrix4x4.CreateTranslation(t.LocalPosition + new System.Numerics.Vector3(0, MathF.Abs(scale.Y) * 0.5f, 0));
+        var parent = t.Parent?.LocalToWorldMatrix ?? System.Numerics.Matrix4x4.Identity;
+        world = XnaConvert.ToXna(local * parent);
+        colour = XnaConvert.Rgb(Replaced.SharedMaterial?.Color ?? Skein.Engine.Rendering.Color.White);
+    }
+
+    public void Draw(BasicEffect effect)
+    {
+        if (!visible) return;
         effect.World = world;
         effect.LightingEnabled = true;
         effect.TextureEnabled = false;
-        effect.DiffuseColor = PlateColor;
+        effect.DiffuseColor = colour;
         effect.Alpha = 1;
-        effect.SpecularColor = new Vector3(0.25f);
+        effect.SpecularColor = new Vector3(0.2f);
         effect.CurrentTechnique.Passes[0].Apply();
         plate.Draw();
         effect.SpecularColor = Vector3.One;
@@ -46,14 +64,13 @@ public sealed class BoardDecor : IDisposable
     {
         if (!visible) return;
         for (int i = 0; i < plateShadow.Length; i++)
-            pass.DrawCustom(plateShadow[i], world * Matrix.CreateTranslation(0.05f, -0.2f, -0.08f), 0.09f - i * 0.025f);
+            pass.DrawCustom(plateShadow[i], world * Matrix.CreateTranslation(0.05f, -0.2f, -0.08f), 0.1f - i * 0.028f);
     }
 
-    void Build(int width, int height)
+    void Build(System.Numerics.Vector2 half)
     {
-        builtWidth = width;
-        builtHeight = height;
-        PlateBuilder.Build(data, width, height);
+        built = half;
+        PlateBuilder.Build(data, half.X, half.Y);
         plate.Upload(data.Positions, data.Normals, null, data.VertexCount, data.Indices, data.IndexCount);
         for (int i = 0; i < plateShadow.Length; i++)
         {

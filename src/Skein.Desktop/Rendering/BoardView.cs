@@ -1,6 +1,6 @@
-using Skein.Engine;
+using Skein.Engine.Rendering;
 
 namespace Skein.Desktop.Rendering;
 
-/// <summary>The board as the renderer needs it: the grid size and the node root that turns in a shuffle.</summary>
-public readonly record struct BoardView(int Width, int Height, Transform? Root);
+/// <summary>The board's plate object as the renderer needs it: the host draws it as a rounded slab of its size.</summary>
+public readonly record struct BoardView(MeshRenderer? Plate);

@@ -12,11 +12,14 @@ public sealed class FrameTarget : IDisposable
 
     public FrameTarget(GraphicsDevice device) => this.device = device;
 
-    public RenderTarget2D Ensure(int width, int height)
+    int askedSamples = -1;
+
+    public RenderTarget2D Ensure(int width, int height, int multiSamples = 4)
     {
-        if (Target != null && Target.Width == width && Target.Height == height) return Target;
+        if (Target != null && Target.Width == width && Target.Height == height && askedSamples == multiSamples) return Target;
         Target?.Dispose();
-        Target = new RenderTarget2D(device, width, height, false, SurfaceFormat.Color, DepthFormat.Depth24Stencil8, 4, RenderTargetUsage.DiscardContents);
+        askedSamples = multiSamples;
+        Target = new RenderTarget2D(device, width, height, false, SurfaceFormat.Color, DepthFormat.Depth24Stencil8, multiSamples, RenderTargetUsage.DiscardContents);
         MultiSampleCount = Target.MultiSampleCount;
         return Target;
     }

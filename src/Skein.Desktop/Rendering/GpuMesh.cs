@@ -13,6 +13,11 @@ public sealed class GpuMesh : IDisposable
     int[] indexScratch = new int[96];
 
     public int VertexCount { get; private set; }
+    /// <summary>Every normal the same: a flat shape (a disc, a quad), drawn without a specular hot spot.</summary>
+    public bool IsFlat { get; private set; }
+    /// <summary>The normal of a flat shape, and the reflection in its plane that turns it to face the other way.</summary>
+    public Microsoft.Xna.Framework.Vector3 FlatNormal { get; private set; }
+    public Microsoft.Xna.Framework.Matrix FlatReflection { get; private set; } = Microsoft.Xna.Framework.Matrix.Identity;
     public int IndexCount { get; private set; }
     /// <summary>The source's version at the last upload, so unchanged meshes are not sent again.</summary>
     public int UploadedVersion { get; set; } = int.MinValue;
@@ -31,6 +36,21 @@ public sealed class GpuMesh : IDisposable
             Vector3 n = normals != null && i < normals.Length ? normals[i] : Vector3.UnitY;
             Vector2 t = uvs != null && i < uvs.Length ? uvs[i] : Vector2.Zero;
             scratch[i] = new VertexPositionNormalTexture(new(p.X, p.Y, p.Z), new(n.X, n.Y, n.Z), new(t.X, t.Y));
+        }
+        IsFlat = true;
+        for (int i = 1; i < vertexCount && IsFlat; i++)
+            IsFlat = Vector3.DistanceSquared(scratch[i].Normal.ToNumerics(), scratch[0].Normal.ToNumerics()) < 1e-6f;
+        if (IsFlat && vertexCount > 0)
+        {
+            var n = Microsoft.Xna.Framework.Vector3.Normalize(scratch[0].Normal);
+            float d = Microsoft.Xna.Framework.Vector3.Dot(n, scratch[0].Position);
+            FlatNormal = n;
+            // p' = p - 2 (p·n - d) n, as a matrix for row vectors.
+            FlatReflection = new Microsoft.Xna.Framework.Matrix(
+                1 - 2 * n.X * n.X, -2 * n.X * n.Y, -2 * n.X * n.Z, 0,
+                -2 * n.Y * n.X, 1 - 2 * n.Y * n.Y, -2 * n.Y * n.Z, 0,
+                -2 * n.Z * n.X, -2 * n.Z * n.Y, 1 - 2 * n.Z * n.Z, 0,
+                2 * d * n.X, 2 * d * n.Y, 2 * d * n.Z, 1);
         }
         int valid = 0;
         for (int i = 0; i + 2 < indexCount; i += 3)

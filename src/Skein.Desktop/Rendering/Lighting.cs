@@ -9,12 +9,12 @@ public static class Lighting
 {
     public static readonly Vector3 KeyDirection = Vector3.Normalize(new Vector3(0.35f, -1f, -0.45f));
 
-    public static void Apply(BasicEffect e, Matrix view, Matrix projection)
+    public static void Apply(BasicEffect e, Matrix view, Matrix projection, bool perPixel = true)
     {
         e.View = view;
         e.Projection = projection;
         e.LightingEnabled = true;
-        e.PreferPerPixelLighting = true;
+        e.PreferPerPixelLighting = perPixel;
         e.AmbientLightColor = new Vector3(0.36f, 0.36f, 0.39f);
         e.DirectionalLight0.Enabled = true;
         e.DirectionalLight0.Direction = KeyDirection;

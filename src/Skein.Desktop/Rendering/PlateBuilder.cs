@@ -2,21 +2,17 @@ using System.Numerics;
 
 namespace Skein.Desktop.Rendering;
 
-/// <summary>The board plate: a rounded slab under the grid with a bevelled rim, in the board's own frame (top face at
-/// <see cref="Top"/>, just under the nodes at height 0).</summary>
+/// <summary>The board plate: a rounded slab with a bevelled rim, its top face at height 0 of its own frame.</summary>
 public static class PlateBuilder
 {
-    public const float Top = -0.06f;
     public const float Thickness = 0.22f;
-    public const float Margin = 0.55f;
     public const float Corner = 0.45f;
     const int CornerSteps = 8;
 
-    /// <summary>Builds the plate of a grid of <paramref name="width"/> × <paramref name="height"/> nodes one unit apart.</summary>
-    public static void Build(MeshData mesh, int width, int height)
+    /// <summary>Builds a plate of half sizes <paramref name="hx"/> across and <paramref name="hz"/> along.</summary>
+    public static void Build(MeshData mesh, float hx, float hz)
     {
         mesh.Clear();
-        float hx = (width - 1) * 0.5f + Margin, hz = (height - 1) * 0.5f + Margin;
         float r = MathF.Min(Corner, MathF.Min(hx, hz));
         const float Bevel = 0.08f;
         // Outline of the top face (inset by the bevel) and of the rim, counter-clockwise seen from above.
@@ -37,7 +33,7 @@ public static class PlateBuilder
                 outline[k++] = new Vector2(cx, cz) + d * r;
             }
         }
-        float top = Top, rimTop = Top - Bevel * 0.6f, bottom = Top - Thickness;
+        float top = 0, rimTop = -Bevel * 0.6f, bottom = -Thickness;
         int centre = mesh.Vertex(new Vector3(0, top, 0), Vector3.UnitY);
         int firstTop = mesh.VertexCount;
         for (int i = 0; i < n; i++)
@@ -75,5 +71,10 @@ public static class PlateBuilder
             mesh.Triangle(a, b, a + 1);
             mesh.Triangle(b, b + 1, a + 1);
         }
+        // Underside: seen while a shuffle turns the board over.
+        int under = mesh.Vertex(new Vector3(0, bottom, 0), -Vector3.UnitY);
+        int firstUnder = mesh.VertexCount;
+        for (int i = 0; i < n; i++) mesh.Vertex(new Vector3(outline[i].X, bottom, outline[i].Y), -Vector3.UnitY);
+        for (int i = 0; i < n; i++) mesh.Triangle(under, firstUnder + i, firstUnder + (i + 1) % n);
     }
 }

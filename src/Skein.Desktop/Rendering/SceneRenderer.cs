@@ -26,6 +26,8 @@ public sealed class SceneRenderer : IDisposable
     readonly List<DrawItem> opaque = new();
     readonly List<DrawItem> transparent = new();
     readonly GpuMesh quad;
+    readonly PinShadows pinShadows;
+    readonly NodeGlows nodeGlows;
     int frame;
 
     /// <summary>Extra lit geometry of the host drawn with the opaque pass (the board plate).</summary>
@@ -47,7 +49,12 @@ public sealed class SceneRenderer : IDisposable
         decor = new BoardDecor(device);
         quad = new GpuMesh(device);
         UploadQuad(quad);
+        pinShadows = new PinShadows(device, textures.Blob, quad);
+        nodeGlows = new NodeGlows(device, textures.Blob, quad);
     }
+
+    /// <summary>Lighting per pixel (on) or per vertex (cheaper, for software drawing).</summary>
+    public bool PerPixelLighting { get; set; } = true;
 
     public void Draw(Runtime runtime, int width, int height)
     {
@@ -61,6 +68,7 @@ public sealed class SceneRenderer : IDisposable
         if (camera == null) return;
         Matrix view = XnaConvert.ToXna(camera.ViewMatrix);
         Matrix projection = XnaConvert.ToXna(camera.ProjectionMatrix);
+        decor.Prepare(runtime);
         Gather(runtime, camera);
 
         device.BlendState = BlendState.Opaque;
@@ -69,17 +77,25 @@ public sealed class SceneRenderer : IDisposable
         // and the depth buffer sorts them out.
         device.RasterizerState = RasterizerState.CullNone;
         device.SamplerStates[0] = SamplerState.LinearClamp;
-        Lighting.Apply(effect, view, projection);
+        Lighting.Apply(effect, view, projection, PerPixelLighting);
 
-        decor.Draw(runtime, effect);
+        // The plate is the ground everything lies on: drawn first, then its depth is forgotten, so nothing on the board
+        // hides under it, not even while a shuffle has turned the board over and its ropes hang below the plate.
+        shadows.Begin(effect);
+        decor.DrawShadows(shadows);
+        shadows.End();
+        decor.Draw(effect);
+        device.Clear(ClearOptions.DepthBuffer | ClearOptions.Stencil, Top, 1f, 0);
+        pinShadows.Draw(runtime, effect);
+        nodeGlows.Draw(runtime, effect);
+
         for (int i = 0; i < opaque.Count; i++) DrawMesh(opaque[i]);
 
         shadows.Begin(effect);
-        decor.DrawShadows(shadows);
         for (int i = 0; i < opaque.Count; i++)
         {
             DrawItem it = opaque[i];
-            if (it.Mesh != null && it.Mesh.CastShadow && it.Source != null) shadows.Draw(cache, it.Source, it.World, frame);
+            if (it.Mesh != null && it.Mesh.CastShadow && it.Source != null && !IsPinPart(it.Mesh)) shadows.Draw(cache, it.Source, it.World, frame);
         }
         shadows.End();
 
@@ -99,24 +115,42 @@ public sealed class SceneRenderer : IDisposable
         cache.Sweep(frame);
     }
 
+    readonly Dictionary<MeshRenderer, bool> pinParts = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>Pins and the flying scissors have their own round shadow on the plate; shells under their small parts
+    /// cost much and add little.</summary>
+    bool IsPinPart(MeshRenderer renderer)
+    {
+        if (pinParts.TryGetValue(renderer, out bool known)) return known;
+        if (pinParts.Count > 4096) pinParts.Clear();
+        bool part = false;
+        for (Transform? t = renderer.Transform; t != null && !part; t = t.Parent) part = t.GameObject.GetComponent<Skein.Game.Board.Pin>() != null
+            || t.GameObject.GetComponent<Skein.Game.Play.ScissorsAnimaiton>() != null;
+        pinParts[renderer] = part;
+        return part;
+    }
+
     static Camera? FindCamera(Runtime runtime)
     {
         Camera? main = Camera.Main;
         return main != null && main.IsActiveAndEnabled ? main : null;
     }
 
+    Vector3 eye;
+
     void Gather(Runtime runtime, Camera camera)
     {
+        eye = XnaConvert.ToXna(camera.Transform.Position);
         opaque.Clear();
         transparent.Clear();
-        var eye = camera.Transform.Position;
+        var eyeN = camera.Transform.Position;
         var behaviours = runtime.Behaviours;
         for (int i = 0; i < behaviours.Count; i++)
         {
             Behaviour b = behaviours[i];
             if (b is MeshRenderer mr)
             {
-                if (!mr.IsActiveAndEnabled) continue;
+                if (!mr.IsActiveAndEnabled || mr == decor.Replaced) continue;
                 Mesh? mesh = mr.GetComponent<MeshFilter>()?.Mesh;
                 Material? material = mr.SharedMaterial;
                 if (mesh == null || mesh.IndexCount == 0) continue;
@@ -129,7 +163,7 @@ public sealed class SceneRenderer : IDisposable
                     Color = c,
                     Lit = material == null || !string.Equals(material.Shader, "Unlit", StringComparison.Ordinal),
                     SortOrder = mr.SortOrder,
-                    Depth = System.Numerics.Vector3.DistanceSquared(mr.Transform.Position, eye),
+                    Depth = System.Numerics.Vector3.DistanceSquared(mr.Transform.Position, eyeN),
                 };
                 bool see = c.A < 0.999f || (material != null && string.Equals(material.Shader, "Transparent", StringComparison.Ordinal));
                 if (c.A <= 0.001f) continue;
@@ -146,7 +180,7 @@ public sealed class SceneRenderer : IDisposable
                     World = Matrix.CreateScale(size.X, size.Y, 1) * XnaConvert.ToXna(sr.Transform.LocalToWorldMatrix),
                     Color = sr.Color,
                     SortOrder = sr.SortOrder,
-                    Depth = System.Numerics.Vector3.DistanceSquared(sr.Transform.Position, eye),
+                    Depth = System.Numerics.Vector3.DistanceSquared(sr.Transform.Position, eyeN),
                 });
             }
         }
@@ -156,11 +190,15 @@ public sealed class SceneRenderer : IDisposable
     {
         GpuMesh gpu = cache.Get(it.Source!, frame);
         effect.World = it.World;
+        // Flat shapes are lit from whichever side the camera sees (a turned-over board shows their backs).
+        if (gpu.IsFlat && it.Lit && Vector3.Dot(Vector3.TransformNormal(gpu.FlatNormal, it.World), eye - it.World.Translation) < 0)
+            effect.World = gpu.FlatReflection * it.World;
         effect.TextureEnabled = false;
         effect.LightingEnabled = it.Lit;
         effect.DiffuseColor = XnaConvert.Rgb(it.Color);
         effect.Alpha = Math.Clamp(it.Color.A, 0, 1);
         effect.EmissiveColor = Vector3.Zero;
+        effect.SpecularColor = gpu.IsFlat ? Vector3.Zero : Vector3.One;
         effect.CurrentTechnique.Passes[0].Apply();
         gpu.Draw();
     }

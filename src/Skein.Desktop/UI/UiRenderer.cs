@@ -88,6 +88,7 @@ public sealed class UiRenderer
     void DrawImage(Image image, RectangleF r, float scale, float alpha)
     {
         var c = image.Color;
+        if (IsDisabled(image)) c = Engine.Rendering.Color.Lerp(c, new Engine.Rendering.Color(0.62f, 0.64f, 0.67f), 0.7f);
         XColor colour = XnaConvert.Premultiplied(c with { A = 1 }, alpha);
         float radius = image.Radius * scale;
         if (image.Shadow > 0) painter.Shadow(r, radius, image.Shadow * scale, 0.3f * alpha);
@@ -141,6 +142,10 @@ public sealed class UiRenderer
         }
         else painter.Image(tex, box, colour);
     }
+
+    /// <summary>The graphic of a widget that cannot be used now is drawn greyed.</summary>
+    static bool IsDisabled(Graphic g) =>
+        g.GetComponent<Selectable>() is { } s && s.TargetGraphic == g && !s.IsInteractable();
 
     static Microsoft.Xna.Framework.Rectangle Clip(RectangleF r) =>
         new((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), Math.Max(1, (int)MathF.Ceiling(r.Width)), Math.Max(1, (int)MathF.Ceiling(r.Height)));

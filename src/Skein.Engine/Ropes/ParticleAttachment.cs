@@ -67,7 +67,7 @@ public sealed class ParticleAttachment : Component
         actor.Solver.MarkStructureChanged();
     }
 
-    private void Unbind()
+    internal void Unbind()
     {
         if (boundParticle < 0) return;
         boundParticle = -1;

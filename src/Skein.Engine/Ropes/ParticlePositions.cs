@@ -22,6 +22,9 @@ public sealed class ParticlePositions
         set
         {
             Check(solverIndex);
+            // One bad position would spread NaN through every rope it touches.
+            if (!float.IsFinite(value.X) || !float.IsFinite(value.Y) || !float.IsFinite(value.Z))
+                throw new ArgumentException($"particle {solverIndex} cannot be placed at {value}", nameof(value));
             simulation.SetPosition(solverIndex, value);
         }
     }

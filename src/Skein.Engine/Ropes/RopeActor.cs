@@ -10,16 +10,27 @@ namespace Skein.Engine.Ropes;
 /// </summary>
 public sealed class RopeActor : Behaviour
 {
-    private readonly List<int> particles = new();
-    private readonly List<RopeElement> elements = new();
-    private readonly Stack<RopeElement> elementPool = new();
-    internal readonly List<ParticleAttachment> attachments = new();
+    private List<int> particles = new();
+    private List<RopeElement> elements = new();
+    private Stack<RopeElement> elementPool = new();
+    internal List<ParticleAttachment> attachments = new();
+    internal int simulatedStamp = -1;
+    private float spacing = RopeDefaults.Spacing;
+    private float radius = RopeDefaults.Radius;
 
     /// <summary>Particle radius.</summary>
-    public float Radius { get; set; } = RopeDefaults.Radius;
+    public float Radius
+    {
+        get => radius;
+        set => radius = Positive(value, nameof(Radius));
+    }
 
     /// <summary>Nominal element length: the cursor splits elements above 1.5 times it and merges below 0.5.</summary>
-    public float Spacing { get; set; } = RopeDefaults.Spacing;
+    public float Spacing
+    {
+        get => spacing;
+        set => spacing = Positive(value, nameof(Spacing));
+    }
 
     /// <summary>Mass of one particle.</summary>
     public float ParticleMass { get; set; } = 1f;
@@ -78,6 +89,8 @@ public sealed class RopeActor : Behaviour
         ArgumentNullException.ThrowIfNull(solver);
         if (particleCount < 2) throw new ArgumentOutOfRangeException(nameof(particleCount), particleCount, "a rope needs two particles");
         ReleaseParticles();
+        // The old chain's particles are gone: attachments bind again when their targets are set.
+        foreach (var attachment in attachments) attachment.Unbind();
         Solver = solver;
         for (var k = 0; k < particleCount; k++)
         {
@@ -223,6 +236,27 @@ public sealed class RopeActor : Behaviour
         elements.Clear();
         Solver = null;
     }
+
+    private static float Positive(float value, string name) =>
+        value > 0f && float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(name, value, "must be above 0");
+
+    internal override void ResetAfterClone()
+    {
+        base.ResetAfterClone();
+        // A copy owns no particles: it is set up on its own.
+        particles = new List<int>();
+        elements = new List<RopeElement>();
+        elementPool = new Stack<RopeElement>();
+        attachments = new List<ParticleAttachment>();
+        Solver = null;
+        Smoother = null;
+        simulatedStamp = -1;
+    }
+
+    // A rope whose object is switched off (back in a pool) is not simulated until it is on again.
+    protected override void OnEnable() => Solver?.MarkStructureChanged();
+
+    protected override void OnDisable() => Solver?.MarkStructureChanged();
 
     protected override void OnDestroy()
     {

@@ -9,7 +9,16 @@ public sealed class RopeCursor : Component
     private const float SplitAbove = 1.5f;
     private const float MergeBelow = 0.5f;
 
+    /// <summary>A rope never grows past this many particles; the cursor element stays long instead.</summary>
+    public const int MaxParticles = 4096;
+
     public RopeActor? Actor { get; set; }
+
+    internal override void ResetAfterClone()
+    {
+        base.ResetAfterClone();
+        Actor = null;
+    }
 
     /// <summary>Where along the rest length particles come and go (0 the start, 1 the end).</summary>
     public float CursorMu { get; set; } = 0.5f;
@@ -19,7 +28,9 @@ public sealed class RopeCursor : Component
     public void ChangeLength(float restLength)
     {
         var actor = Actor;
-        if (actor?.Solver == null || actor.Elements.Count == 0 || float.IsNaN(restLength)) return;
+        if (actor?.Solver == null || actor.Elements.Count == 0) return;
+        if (!float.IsFinite(restLength)) throw new ArgumentOutOfRangeException(nameof(restLength), restLength, "rest length must be finite");
+        restLength = MathF.Max(0f, restLength);
         var elements = actor.Elements;
         var spacing = actor.Spacing;
         var delta = restLength - actor.RestLength;
@@ -29,11 +40,7 @@ public sealed class RopeCursor : Component
         if (delta > 0f)
         {
             elements[k].restLength += delta;
-            while (elements[k].restLength > SplitAbove * spacing)
-            {
-                actor.SplitElement(k, spacing);
-                k++;
-            }
+            SplitLong(actor, k);
         }
         else
         {
@@ -57,13 +64,19 @@ public sealed class RopeCursor : Component
                 if (e.restLength <= floor + 1e-6f && !TryMerge(actor, ref k)) break;
             }
             if (take > 0f) elements[k].restLength = MathF.Max(0f, elements[k].restLength - take);
-            while (elements[k].restLength > SplitAbove * spacing)
-            {
-                actor.SplitElement(k, spacing);
-                k++;
-            }
+            SplitLong(actor, k);
         }
         actor.MarkDistanceConstraintsChanged();
+    }
+
+    private static void SplitLong(RopeActor actor, int k)
+    {
+        var spacing = actor.Spacing;
+        while (actor.Elements[k].restLength > SplitAbove * spacing && actor.ParticleCount < MaxParticles)
+        {
+            actor.SplitElement(k, spacing);
+            k++;
+        }
     }
 
     private static bool TryMerge(RopeActor actor, ref int k)

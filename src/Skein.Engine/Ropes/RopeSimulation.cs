@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Skein.Engine.Ropes;
 
@@ -7,7 +9,7 @@ namespace Skein.Engine.Ropes;
 /// bend constraints, static colliders, and the XPBD step with substeps. All arrays keep their capacity, so a
 /// step allocates nothing once the sizes have been reached.
 /// </summary>
-public sealed class RopeSimulation
+public sealed partial class RopeSimulation
 {
     // Particles (by solver index). Positions keep w at 0.
     private Vector4[] positions = new Vector4[64];
@@ -20,6 +22,7 @@ public sealed class RopeSimulation
     private int[] groups = new int[64];
     private int[] chainIndices = new int[64];
     private bool[] allocated = new bool[64];
+    private bool[] resting = new bool[64];
     private int[] freeList = new int[64];
     private int freeCount;
     private int highWater;
@@ -95,6 +98,7 @@ public sealed class RopeSimulation
             EnsureParticleCapacity(highWater);
         }
         allocated[i] = true;
+        resting[i] = false;
         positions[i] = new Vector4(position, 0f);
         velocities[i] = Vector4.Zero;
         substepStart[i] = positions[i];
@@ -119,7 +123,11 @@ public sealed class RopeSimulation
 
     public Vector4 GetPosition(int i) => positions[i];
 
-    public void SetPosition(int i, Vector4 value) => positions[i] = new Vector4(value.X, value.Y, value.Z, 0f);
+    public void SetPosition(int i, Vector4 value)
+    {
+        positions[i] = new Vector4(value.X, value.Y, value.Z, 0f);
+        resting[i] = false;
+    }
 
     public Vector3 GetVelocity(int i) => AsVector3(velocities[i]);
 
@@ -244,380 +252,6 @@ public sealed class RopeSimulation
         planeCount++;
     }
 
-    // ---- the step ----
-
-    public void Step(float dt)
-    {
-        particleContactCount = 0;
-        colliderContactCount = 0;
-        if (dt <= 0f || float.IsNaN(dt)) return;
-        var substeps = Math.Max(1, Settings.Substeps);
-        var iterations = Math.Max(1, Settings.Iterations);
-        var h = dt / substeps;
-
-        for (var k = 0; k < activeCount; k++)
-        {
-            var i = active[k];
-            stepStart[i] = positions[i];
-        }
-        for (var k = 0; k < kinematicCount; k++) kinematicFrom[k] = positions[kinematicParticle[k]];
-
-        FindCandidates(dt);
-
-        var gravity = new Vector4(Gravity, 0f);
-        var damping = MathF.Max(0f, 1f - Settings.Damping * h);
-        for (var s = 0; s < substeps; s++)
-        {
-            Integrate(h, gravity, damping);
-            var t = (s + 1) / (float)substeps;
-            for (var k = 0; k < kinematicCount; k++)
-            {
-                positions[kinematicParticle[k]] = Vector4.Lerp(kinematicFrom[k], kinematicTo[k], t);
-            }
-            distances.ResetLambdas();
-            bends.ResetLambdas();
-            for (var it = 0; it < iterations; it++)
-            {
-                SolveDistances(distances, h, false);
-                SolveDistances(bends, h, true);
-                SolveParticlePairs();
-                SolveShapes();
-            }
-            UpdateVelocities(h);
-        }
-        for (var k = 0; k < kinematicCount; k++)
-        {
-            var i = kinematicParticle[k];
-            positions[i] = kinematicTo[k];
-            velocities[i] = (kinematicTo[k] - kinematicFrom[k]) / dt;
-        }
-
-        Sleep(dt);
-        ReportContacts();
-    }
-
-    private void Integrate(float h, Vector4 gravity, float damping)
-    {
-        var maxSpeed = Settings.MaxVelocity;
-        var maxSpeedSq = maxSpeed * maxSpeed;
-        for (var k = 0; k < activeCount; k++)
-        {
-            var i = active[k];
-            var x = positions[i];
-            substepStart[i] = x;
-            if (invMasses[i] == 0f) continue;
-            var v = (velocities[i] + gravity * h) * damping;
-            var speedSq = v.LengthSquared();
-            if (speedSq > maxSpeedSq) v *= maxSpeed / MathF.Sqrt(speedSq);
-            velocities[i] = v;
-            positions[i] = x + v * h;
-        }
-    }
-
-    private void UpdateVelocities(float h)
-    {
-        var inv = 1f / h;
-        for (var k = 0; k < activeCount; k++)
-        {
-            var i = active[k];
-            if (invMasses[i] == 0f) continue;
-            velocities[i] = (positions[i] - substepStart[i]) * inv;
-        }
-    }
-
-    private void SolveDistances(ConstraintList list, float h, bool onlyCompressed)
-    {
-        var invH2 = 1f / (h * h);
-        var a = list.A;
-        var b = list.B;
-        var rest = list.Rest;
-        var compliance = list.Compliance;
-        var lambda = list.Lambda;
-        var pos = positions;
-        var w = invMasses;
-        for (var c = 0; c < list.Count; c++)
-        {
-            var ia = a[c];
-            var ib = b[c];
-            var wa = w[ia];
-            var wb = w[ib];
-            var wSum = wa + wb;
-            if (wSum == 0f) continue;
-            var d = pos[ia] - pos[ib];
-            var len = d.Length();
-            if (len < 1e-9f) continue;
-            var C = len - rest[c];
-            if (onlyCompressed && C >= 0f) continue;
-            var alpha = compliance[c] * invH2;
-            var dl = (-C - alpha * lambda[c]) / (wSum + alpha);
-            lambda[c] += dl;
-            var corr = d * (dl / len);
-            pos[ia] += corr * wa;
-            pos[ib] -= corr * wb;
-        }
-    }
-
-    private void SolveParticlePairs()
-    {
-        var pos = positions;
-        var w = invMasses;
-        var mus = Settings.StaticFriction;
-        var muk = Settings.DynamicFriction;
-        for (var p = 0; p < pairCount; p++)
-        {
-            var i = pairA[p];
-            var j = pairB[p];
-            var wi = w[i];
-            var wj = w[j];
-            var wSum = wi + wj;
-            if (wSum == 0f) continue;
-            var d = pos[i] - pos[j];
-            var distSq = d.LengthSquared();
-            var r = radii[i] + radii[j];
-            if (distSq >= r * r) continue;
-            var dist = MathF.Sqrt(distSq);
-            var n = dist > 1e-9f ? d / dist : Vector4.UnitY;
-            var pen = r - dist;
-            var corr = n * (pen / wSum);
-            pos[i] += corr * wi;
-            pos[j] -= corr * wj;
-
-            // Positional friction on the relative slip of this substep.
-            var slip = (pos[i] - substepStart[i]) - (pos[j] - substepStart[j]);
-            var tangent = slip - n * Vector4.Dot(slip, n);
-            var tLen = tangent.Length();
-            if (tLen < 1e-9f) continue;
-            var scale = tLen < mus * pen ? 1f : MathF.Min(muk * pen / tLen, 1f);
-            var fr = tangent * (scale / wSum);
-            pos[i] -= fr * wi;
-            pos[j] += fr * wj;
-        }
-    }
-
-    private void SolveShapes()
-    {
-        var pos = positions;
-        var mus = Settings.StaticFriction;
-        var muk = Settings.DynamicFriction;
-        for (var c = 0; c < shapeCount; c++)
-        {
-            var i = shapeParticle[c];
-            if (invMasses[i] == 0f) continue;
-            var s = shapeIndex[c];
-            Vector4 n;
-            float pen;
-            if (s >= 0)
-            {
-                var d = pos[i] - sphereCenter[s];
-                var distSq = d.LengthSquared();
-                var r = radii[i] + sphereRadius[s];
-                if (distSq >= r * r) continue;
-                var dist = MathF.Sqrt(distSq);
-                n = dist > 1e-9f ? d / dist : Vector4.UnitY;
-                pen = r - dist;
-            }
-            else
-            {
-                var pl = -1 - s;
-                n = planeNormal[pl];
-                pen = radii[i] - Vector4.Dot(pos[i] - planePoint[pl], n);
-                if (pen <= 0f) continue;
-            }
-            pos[i] += n * pen;
-            var slip = pos[i] - substepStart[i];
-            var tangent = slip - n * Vector4.Dot(slip, n);
-            var tLen = tangent.Length();
-            if (tLen < 1e-9f) continue;
-            var scale = tLen < mus * pen ? 1f : MathF.Min(muk * pen / tLen, 1f);
-            pos[i] -= tangent * scale;
-        }
-    }
-
-    private void Sleep(float dt)
-    {
-        var threshold = SleepThreshold;
-        var invDt2 = 1f / (dt * dt);
-        for (var k = 0; k < activeCount; k++)
-        {
-            var i = active[k];
-            if (invMasses[i] == 0f) continue;
-            var moved = positions[i] - stepStart[i];
-            if (0.5f * moved.LengthSquared() * invDt2 < threshold)
-            {
-                positions[i] = stepStart[i];
-                velocities[i] = Vector4.Zero;
-            }
-        }
-    }
-
-    // ---- broad phase ----
-
-    private void FindCandidates(float dt)
-    {
-        pairCount = 0;
-        shapeCount = 0;
-        if (activeCount == 0) return;
-        var margin = Settings.CollisionMargin;
-        var fall = 0.5f * Gravity.Length() * dt * dt;
-        var maxReach = 0f;
-        var maxRadius = 0f;
-        for (var k = 0; k < activeCount; k++)
-        {
-            var i = active[k];
-            var travel = velocities[i].Length() * dt + fall;
-            // A far-moving particle (teleport) would blow the cells up; its reach is capped.
-            var reach = radii[i] + MathF.Min(travel, 4f * radii[i] + margin) + 0.5f * margin;
-            inflated[i] = reach;
-            if (reach > maxReach) maxReach = reach;
-            if (radii[i] > maxRadius) maxRadius = radii[i];
-        }
-        for (var k = 0; k < kinematicCount; k++)
-        {
-            var i = kinematicParticle[k];
-            var travel = (kinematicTo[k] - kinematicFrom[k]).Length();
-            var reach = radii[i] + MathF.Min(travel, 4f * radii[i] + margin) + 0.5f * margin;
-            if (reach > inflated[i]) inflated[i] = reach;
-            if (reach > maxReach) maxReach = reach;
-        }
-
-        var cell = MathF.Max(2f * maxReach, 1e-3f);
-        hash.Build(positions, active, activeCount, cell);
-        for (var k = 0; k < activeCount; k++)
-        {
-            var i = active[k];
-            var p = positions[i];
-            var cx = hash.Cell(p.X);
-            var cy = hash.Cell(p.Y);
-            var cz = hash.Cell(p.Z);
-            for (var dx = -1; dx <= 1; dx++)
-            for (var dy = -1; dy <= 1; dy++)
-            for (var dz = -1; dz <= 1; dz++)
-            {
-                var x = cx + dx;
-                var y = cy + dy;
-                var z = cz + dz;
-                var bucket = hash.Bucket(x, y, z);
-                var end = hash.BucketEnd(bucket);
-                for (var slot = hash.BucketBegin(bucket); slot < end; slot++)
-                {
-                    var j = hash.Entry(slot);
-                    if (j <= i || !hash.InCell(slot, x, y, z)) continue;
-                    if (groups[i] == groups[j] && Math.Abs(chainIndices[i] - chainIndices[j]) <= 2) continue;
-                    if (invMasses[i] == 0f && invMasses[j] == 0f) continue;
-                    var reach = inflated[i] + inflated[j];
-                    if ((positions[j] - p).LengthSquared() >= reach * reach) continue;
-                    AddPair(i, j);
-                }
-            }
-        }
-
-        for (var s = 0; s < sphereCount; s++)
-        {
-            var c = sphereCenter[s];
-            var range = sphereRadius[s] + maxReach;
-            var x0 = hash.Cell(c.X - range);
-            var x1 = hash.Cell(c.X + range);
-            var y0 = hash.Cell(c.Y - range);
-            var y1 = hash.Cell(c.Y + range);
-            var z0 = hash.Cell(c.Z - range);
-            var z1 = hash.Cell(c.Z + range);
-            // A huge sphere would visit too many cells; it tests the particles directly.
-            if ((long)(x1 - x0 + 1) * (y1 - y0 + 1) * (z1 - z0 + 1) > activeCount)
-            {
-                for (var k = 0; k < activeCount; k++) TrySphere(active[k], s);
-                continue;
-            }
-            for (var x = x0; x <= x1; x++)
-            for (var y = y0; y <= y1; y++)
-            for (var z = z0; z <= z1; z++)
-            {
-                var bucket = hash.Bucket(x, y, z);
-                var end = hash.BucketEnd(bucket);
-                for (var slot = hash.BucketBegin(bucket); slot < end; slot++)
-                {
-                    if (hash.InCell(slot, x, y, z)) TrySphere(hash.Entry(slot), s);
-                }
-            }
-        }
-
-        for (var pl = 0; pl < planeCount; pl++)
-        {
-            for (var k = 0; k < activeCount; k++)
-            {
-                var i = active[k];
-                if (invMasses[i] == 0f) continue;
-                var gap = Vector4.Dot(positions[i] - planePoint[pl], planeNormal[pl]);
-                if (gap < inflated[i]) AddShape(i, -1 - pl);
-            }
-        }
-    }
-
-    private void TrySphere(int i, int s)
-    {
-        if (invMasses[i] == 0f) return;
-        var reach = inflated[i] + sphereRadius[s];
-        if ((positions[i] - sphereCenter[s]).LengthSquared() < reach * reach) AddShape(i, s);
-    }
-
-    private void AddPair(int i, int j)
-    {
-        if (pairA.Length <= pairCount)
-        {
-            Array.Resize(ref pairA, pairA.Length * 2);
-            Array.Resize(ref pairB, pairB.Length * 2);
-        }
-        pairA[pairCount] = i;
-        pairB[pairCount] = j;
-        pairCount++;
-    }
-
-    private void AddShape(int i, int s)
-    {
-        if (shapeParticle.Length <= shapeCount)
-        {
-            Array.Resize(ref shapeParticle, shapeParticle.Length * 2);
-            Array.Resize(ref shapeIndex, shapeIndex.Length * 2);
-        }
-        shapeParticle[shapeCount] = i;
-        shapeIndex[shapeCount] = s;
-        shapeCount++;
-    }
-
-    private void ReportContacts()
-    {
-        if (particleContacts.Length < pairCount) particleContacts = new Contact[Math.Max(pairCount, particleContacts.Length * 2)];
-        for (var p = 0; p < pairCount; p++)
-        {
-            var i = pairA[p];
-            var j = pairB[p];
-            var dist = (positions[i] - positions[j]).Length() - radii[i] - radii[j];
-            particleContacts[p] = new Contact(dist, i, j);
-        }
-        particleContactCount = pairCount;
-
-        if (colliderContacts.Length < shapeCount) colliderContacts = new Contact[Math.Max(shapeCount, colliderContacts.Length * 2)];
-        for (var c = 0; c < shapeCount; c++)
-        {
-            var i = shapeParticle[c];
-            var s = shapeIndex[c];
-            float dist;
-            int handle;
-            if (s >= 0)
-            {
-                dist = (positions[i] - sphereCenter[s]).Length() - radii[i] - sphereRadius[s];
-                handle = sphereHandle[s];
-            }
-            else
-            {
-                var pl = -1 - s;
-                dist = Vector4.Dot(positions[i] - planePoint[pl], planeNormal[pl]) - radii[i];
-                handle = planeHandle[pl];
-            }
-            colliderContacts[c] = new Contact(dist, i, handle);
-        }
-        colliderContactCount = shapeCount;
-    }
-
     private void EnsureParticleCapacity(int needed)
     {
         if (positions.Length >= needed) return;
@@ -632,7 +266,11 @@ public sealed class RopeSimulation
         Array.Resize(ref groups, size);
         Array.Resize(ref chainIndices, size);
         Array.Resize(ref allocated, size);
+        Array.Resize(ref resting, size);
     }
 
     private static Vector3 AsVector3(Vector4 v) => new(v.X, v.Y, v.Z);
+
+    // Inner loops index through refs: the indices come from our own lists, so the bounds checks are waste.
+    private static ref T First<T>(T[] array) => ref MemoryMarshal.GetArrayDataReference(array);
 }

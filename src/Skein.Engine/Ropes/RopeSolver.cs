@@ -10,17 +10,35 @@ namespace Skein.Engine.Ropes;
 /// </summary>
 public sealed class RopeSolver : Behaviour
 {
-    private readonly RopeSimulation simulation = new();
-    private readonly List<RopeActor> actors = new();
+    private RopeSimulation simulation = new();
+    private List<RopeActor> actors = new();
     private RopeActor?[] particleActors = new RopeActor?[64];
     private RopeActor[] simulatedActors = new RopeActor[16];
     private int simulatedCount;
     private bool structureChanged;
     private int groupCounter;
+    private int rebuildStamp;
 
     public RopeSolver()
     {
         Positions = new ParticlePositions(simulation);
+    }
+
+    internal override void ResetAfterClone()
+    {
+        base.ResetAfterClone();
+        // A copied solver starts empty with the same settings.
+        var settings = simulation.Settings.Clone();
+        var gravity = simulation.Gravity;
+        simulation = new RopeSimulation { Settings = settings, Gravity = gravity };
+        actors = new List<RopeActor>();
+        particleActors = new RopeActor?[64];
+        simulatedActors = new RopeActor[16];
+        simulatedCount = 0;
+        Positions = new ParticlePositions(simulation);
+        OnPrepareStep = null;
+        OnParticleCollision = null;
+        OnCollision = null;
     }
 
     /// <summary>The engine-free core, for diagnostics and benchmarks.</summary>
@@ -33,7 +51,7 @@ public sealed class RopeSolver : Behaviour
     }
 
     /// <summary>Particle positions by solver index (w stored as 0).</summary>
-    public ParticlePositions Positions { get; }
+    public ParticlePositions Positions { get; private set; }
 
     /// <summary>The simulated actors. After changing it, set <see cref="ActiveParticlesChanged"/>.</summary>
     public List<RopeActor> Actors => actors;
@@ -63,6 +81,9 @@ public sealed class RopeSolver : Behaviour
 
     /// <summary>Steps taken so far.</summary>
     public int StepCount { get; private set; }
+
+    /// <summary>Times the active set and constraints were rebuilt (actor list or rope structure changed).</summary>
+    public int RebuildCount { get; private set; }
 
     public void PushSolverParameters() => simulation.SleepThreshold = SleepThreshold;
 
@@ -101,7 +122,14 @@ public sealed class RopeSolver : Behaviour
     {
         if (IsDestroyed || !(dt > 0f)) return;
         if (structureChanged || ActiveParticlesChanged || ActorsDiffer()) Rebuild();
-        OnPrepareStep?.Invoke(this, dt);
+        try
+        {
+            OnPrepareStep?.Invoke(this, dt);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+        }
         // A prepare-step handler may change the actors.
         if (structureChanged || ActiveParticlesChanged || ActorsDiffer()) Rebuild();
 
@@ -111,12 +139,35 @@ public sealed class RopeSolver : Behaviour
         simulation.Step(dt);
         StepCount++;
 
-        OnParticleCollision?.Invoke(this, simulation.ParticleContacts);
-        OnCollision?.Invoke(this, simulation.ColliderContacts);
+        // A failing handler is logged; the other event and the smoothers still run.
+        try
+        {
+            OnParticleCollision?.Invoke(this, simulation.ParticleContacts);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+        }
+        try
+        {
+            OnCollision?.Invoke(this, simulation.ColliderContacts);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+        }
         for (var k = 0; k < simulatedCount; k++)
         {
             var a = simulatedActors[k];
-            if (a.Smoother != null && !a.IsDestroyed) a.Smoother.OnSolverStep();
+            if (a == null || a.Smoother == null || a.IsDestroyed || !a.IsActiveAndEnabled) continue;
+            try
+            {
+                a.Smoother.OnSolverStep();
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e);
+            }
         }
     }
 
@@ -153,22 +204,27 @@ public sealed class RopeSolver : Behaviour
     /// <summary>The active set and every constraint, from the actors as they are now.</summary>
     private void Rebuild()
     {
+        RebuildCount++;
         structureChanged = false;
         ActiveParticlesChanged = false;
         simulation.ClearActive();
         simulation.ClearConstraints();
         if (simulatedActors.Length < actors.Count) simulatedActors = new RopeActor[Math.Max(actors.Count, simulatedActors.Length * 2)];
         simulatedCount = 0;
+        var previous = rebuildStamp++;
         for (var k = 0; k < actors.Count; k++)
         {
             var actor = actors[k];
             simulatedActors[simulatedCount++] = actor;
-            if (actor == null || actor.IsDestroyed || actor.Solver != this) continue;
-            AddActor(actor, ++groupCounter);
+            if (actor == null || actor.IsDestroyed || actor.Solver != this || !actor.IsActiveAndEnabled) continue;
+            // A rope that joins (or comes back) starts from rest, not with the speed it had when it left.
+            var joined = actor.simulatedStamp != previous;
+            actor.simulatedStamp = rebuildStamp;
+            AddActor(actor, ++groupCounter, joined);
         }
     }
 
-    private void AddActor(RopeActor actor, int group)
+    private void AddActor(RopeActor actor, int group, bool joined)
     {
         var indices = actor.SolverIndices;
         var invMass = InvMass(actor);
@@ -179,16 +235,27 @@ public sealed class RopeSolver : Behaviour
             simulation.SetChain(i, group, c);
             simulation.SetRadius(i, actor.Radius);
             simulation.SetInvMass(i, actor.IsAttached(i) ? 0f : invMass);
+            if (joined) simulation.SetVelocity(i, Vector3.Zero);
             simulation.AddActive(i);
         }
+        // Constraints that share no particle follow one another (even elements, then odd), so the solve loop
+        // is not one long chain of dependent updates.
         var elements = actor.Elements;
-        for (var k = 0; k < elements.Count; k++)
+        for (var pass = 0; pass < 2; pass++)
         {
-            var e = elements[k];
-            simulation.AddDistanceConstraint(e.particle1, e.particle2, e.restLength, actor.StretchCompliance);
-            if (k + 1 < elements.Count && elements[k + 1].particle1 == e.particle2)
+            for (var k = pass; k < elements.Count; k += 2)
             {
+                var e = elements[k];
+                simulation.AddDistanceConstraint(e.particle1, e.particle2, e.restLength, actor.StretchCompliance);
+            }
+        }
+        for (var pass = 0; pass < 2; pass++)
+        {
+            for (var k = 0; k + 1 < elements.Count; k++)
+            {
+                var e = elements[k];
                 var next = elements[k + 1];
+                if (((k >> 1) & 1) != pass || next.particle1 != e.particle2) continue;
                 simulation.AddBendConstraint(e.particle1, next.particle2, e.restLength + next.restLength, actor.BendCompliance);
             }
         }
@@ -200,7 +267,7 @@ public sealed class RopeSolver : Behaviour
         for (var k = 0; k < simulatedCount; k++)
         {
             var actor = simulatedActors[k];
-            if (actor == null || actor.IsDestroyed) continue;
+            if (actor == null || actor.IsDestroyed || !actor.IsActiveAndEnabled) continue;
             var list = actor.attachments;
             for (var a = 0; a < list.Count; a++)
             {
@@ -217,10 +284,12 @@ public sealed class RopeSolver : Behaviour
         var scale = Vector3.Abs(Transform.LossyScale);
         var solverScale = MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
         var toSolverLength = solverScale > 0f ? 1f / solverScale : 1f;
+        var runtime = GameObject.runtime;
         for (var h = 0; h < slots.Count; h++)
         {
             var c = slots[h];
-            if (c == null || c.IsDestroyed || !c.IsActiveAndEnabled) continue;
+            // The registry is per thread; a runtime left undisposed on it must not reach into this one.
+            if (c == null || c.IsDestroyed || !c.IsActiveAndEnabled || c.GameObject.runtime != runtime) continue;
             if (c is SphereCollider sphere)
             {
                 var center = Vector3.Transform(sphere.WorldCenter, worldToSolver);

@@ -1,48 +1,64 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Skein.Engine.Ropes;
 
-/// <summary>Uniform grid hashed into buckets, rebuilt in O(n) by counting sort. Entries keep their cell so a
-/// query can skip items that only share a bucket by hash collision (and never reports a pair twice).</summary>
+/// <summary>
+/// Uniform grid of columns (x and z) hashed into buckets, rebuilt in O(n) by counting sort. Each entry carries what a pair test
+/// needs (position with the reach in w, particle, chain, inverse mass, exact cell), so a query walks memory in
+/// order, and items that only share a bucket by hash collision are skipped by their cell.
+/// </summary>
 internal sealed class SpatialHash
 {
+    internal struct Entry
+    {
+        public Vector4 Position; // w: reach
+        public long Cell;
+        public int Particle;
+        public int Group;
+        public int Chain;
+        public float InvMass;
+    }
+
     private int[] bucketStart = new int[2];
-    private int[] entries = Array.Empty<int>();
-    private int[] cellX = Array.Empty<int>();
-    private int[] cellY = Array.Empty<int>();
-    private int[] cellZ = Array.Empty<int>();
+    private Entry[] entries = Array.Empty<Entry>();
     private int[] itemBucket = Array.Empty<int>();
+    private long[] itemCell = Array.Empty<long>();
     private int mask;
+    private int count;
     private float inverseCell = 1f;
 
-    public float CellSize { get; private set; } = 1f;
+    public int Buckets { get; private set; }
 
-    public void Build(Vector4[] positions, int[] items, int count, float cellSize)
+    public Span<Entry> Entries => entries.AsSpan(0, count);
+
+    /// <summary>Inserts the items: positions by particle, reach by particle.</summary>
+    public void Build(Vector4[] positions, float[] reach, int[] groups, int[] chains, float[] invMasses, int[] items,
+        int count, float cellSize)
     {
-        CellSize = cellSize;
         inverseCell = 1f / cellSize;
         var buckets = 64;
         while (buckets < count * 2) buckets <<= 1;
         mask = buckets - 1;
+        Buckets = buckets;
+        this.count = count;
         if (bucketStart.Length < buckets + 1) bucketStart = new int[buckets + 1];
         if (entries.Length < count)
         {
             var size = Math.Max(count, entries.Length * 2);
-            entries = new int[size];
-            cellX = new int[size];
-            cellY = new int[size];
-            cellZ = new int[size];
+            entries = new Entry[size];
             itemBucket = new int[size];
+            itemCell = new long[size];
         }
         Array.Clear(bucketStart, 0, buckets + 1);
         for (var k = 0; k < count; k++)
         {
             var p = positions[items[k]];
-            var cx = Cell(p.X);
-            var cy = Cell(p.Y);
-            var cz = Cell(p.Z);
-            var b = Bucket(cx, cy, cz);
+            int cx = Cell(p.X), cz = Cell(p.Z);
+            var b = Bucket(cx, cz);
             itemBucket[k] = b;
+            itemCell[k] = Key(cx, cz);
             bucketStart[b + 1]++;
         }
         for (var b = 0; b < buckets; b++) bucketStart[b + 1] += bucketStart[b];
@@ -50,30 +66,34 @@ internal sealed class SpatialHash
         for (var k = count - 1; k >= 0; k--)
         {
             var slot = --bucketStart[itemBucket[k] + 1];
-            var p = positions[items[k]];
-            entries[slot] = items[k];
-            cellX[slot] = Cell(p.X);
-            cellY[slot] = Cell(p.Y);
-            cellZ[slot] = Cell(p.Z);
+            var i = items[k];
+            ref var e = ref entries[slot];
+            var p = positions[i];
+            e.Position = new Vector4(p.X, p.Y, p.Z, reach[i]);
+            e.Cell = itemCell[k];
+            e.Particle = i;
+            e.Group = groups[i];
+            e.Chain = chains[i];
+            e.InvMass = invMasses[i];
         }
-        Buckets = buckets;
-        this.count = count;
     }
-
-    private int count;
-
-    public int Buckets { get; private set; }
 
     public int Cell(float v) => (int)MathF.Floor(v * inverseCell);
 
-    public int Bucket(int cx, int cy, int cz) =>
-        (int)(((uint)cx * 73856093u) ^ ((uint)cy * 19349663u) ^ ((uint)cz * 83492791u)) & mask;
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public int Bucket(int cx, int cz) => (int)(((uint)cx * 73856093u) ^ ((uint)cz * 83492791u)) & mask;
 
-    public int BucketBegin(int bucket) => bucketStart[bucket + 1];
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static long Key(int cx, int cz) => ((long)cx << 32) | (uint)cz;
 
-    public int BucketEnd(int bucket) => bucket + 1 < Buckets ? bucketStart[bucket + 2] : count;
+    /// <summary>Slots [begin, end) of a bucket.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public void Range(int bucket, out int begin, out int end)
+    {
+        ref var start = ref MemoryMarshal.GetArrayDataReference(bucketStart);
+        begin = Unsafe.Add(ref start, bucket + 1);
+        end = bucket + 1 < Buckets ? Unsafe.Add(ref start, bucket + 2) : count;
+    }
 
-    public int Entry(int slot) => entries[slot];
-
-    public bool InCell(int slot, int cx, int cy, int cz) => cellX[slot] == cx && cellY[slot] == cy && cellZ[slot] == cz;
+    public ref Entry EntryAt(int slot) => ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(entries), slot);
 }

@@ -1,4 +1,5 @@
 using Google.FlatBuffers;
+using Skein.Engine;
 using Skein.Formats;
 using Skein.Game.Framework;
 using Skein.Game.Play;
@@ -29,7 +30,19 @@ public sealed class RecoverMgr : BaseMgr
         if (registeredSelf) Mgrs.Inst?.Unregister(this);
     }
 
-    public byte[] Pack() => Pack(Mgrs.Get<BoardMgr>()!, Mgrs.Get<PinMgr>()!, Mgrs.Get<RopeMgr>()!, Mgrs.Get<GameMgr>());
+    /// <summary>The live board as a level buffer; empty, with an error logged, when no board is loaded.</summary>
+    public byte[] Pack()
+    {
+        BoardMgr? boardMgr = Mgrs.Get<BoardMgr>();
+        PinMgr? pinMgr = Mgrs.Get<PinMgr>();
+        RopeMgr? ropeMgr = Mgrs.Get<RopeMgr>();
+        if (boardMgr == null || pinMgr == null || ropeMgr == null)
+        {
+            Log.Error("no board to pack: the game scene is not loaded");
+            return Array.Empty<byte>();
+        }
+        return Pack(boardMgr, pinMgr, ropeMgr, Mgrs.Get<GameMgr>());
+    }
 
     /// <summary>Packs the given board; the game flow, when there is one, gives the difficulty and the clock.</summary>
     public byte[] Pack(BoardMgr boardMgr, PinMgr pinMgr, RopeMgr ropeMgr, GameMgr? gameMgr)

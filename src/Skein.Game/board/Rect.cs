@@ -29,5 +29,21 @@ public readonly struct Rect
     /// <summary>A square of side <paramref name="side"/> centred on (x, y).</summary>
     public static Rect Square(float x, float y, float side) => new(x - side * 0.5f, y - side * 0.5f, side, side);
 
+    /// <summary>The smallest rect holding all of the given ones (an empty rect at 0 when there are none).</summary>
+    public static Rect Union(List<Rect> rects)
+    {
+        if (rects.Count == 0) return default;
+        float xMin = float.MaxValue, yMin = float.MaxValue, xMax = float.MinValue, yMax = float.MinValue;
+        for (int i = 0; i < rects.Count; i++)
+        {
+            Rect r = rects[i];
+            xMin = MathF.Min(xMin, r.X);
+            yMin = MathF.Min(yMin, r.Y);
+            xMax = MathF.Max(xMax, r.XMax);
+            yMax = MathF.Max(yMax, r.YMax);
+        }
+        return new Rect(xMin, yMin, xMax - xMin, yMax - yMin);
+    }
+
     public override string ToString() => $"({X}, {Y}, {Width} x {Height})";
 }

@@ -72,6 +72,10 @@ public sealed class Rope : GOItem
     public bool IsRecover { get; private set; }
     public bool IsInitColored { get; private set; }
     public List<Rect> Rects => rects;
+
+    /// <summary>The smallest rect holding every rect of <see cref="Rects"/>: ropes whose bounds do not overlap
+    /// cannot overlap, which spares most rect-by-rect tests.</summary>
+    public Rect Bounds { get; private set; }
     public Key? Key { get; private set; }
     public HashSet<int> ParticleSplitIndexes => particleSplitIndexes;
 
@@ -104,7 +108,8 @@ public sealed class Rope : GOItem
         int n = ropeData.ParticlesLength;
         Transform.Position = Utils.ToVector3(ropeData.Particles(n - 1)!.Value);
 
-        // The chain has a particle per entry, plus a lowered copy of each end under its pin.
+        // The chain has a particle per entry, plus a lowered copy of each end under its pin; setting it up
+        // puts it into the solver, so a rope starts simulated.
         RopeSolver solver = ropeMgr.solver;
         ropeBody.Setup(solver, n + 1);
         ReadOnlySpan<int> indices = ropeBody.SolverIndices;
@@ -126,13 +131,6 @@ public sealed class Rope : GOItem
 
         IsInitColored = false;
         colorState = ColorState.None;
-
-        // A rope starts simulated, as if it had just been enabled into its solver.
-        if (!solver.Actors.Contains(ropeBody))
-        {
-            solver.Actors.Add(ropeBody);
-            solver.ActiveParticlesChanged = true;
-        }
     }
 
     private static Vector4 ToPoint(Vector3 v) => new(v.X, v.Y, v.Z, 0f);
@@ -234,6 +232,8 @@ public sealed class Rope : GOItem
 
     private void OnCollectCompleted()
     {
+        // The flight may end while the scene is being unloaded.
+        if (isDestroyed) return;
         PinStart.CollectRopeEnd(this);
         PinEnd.CollectRopeEnd(this);
         ropeMgr?.OnCollectEnd(this, collectEndPos);
@@ -385,6 +385,7 @@ public sealed class Rope : GOItem
         Vector3 end = PinEnd.Transform.Position;
         rects.Add(Rect.Square(start.X, start.Z, PinRectSide));
         rects.Add(Rect.Square(end.X, end.Z, PinRectSide));
+        Bounds = Rect.Union(rects);
     }
 
     /// <summary>

@@ -55,10 +55,20 @@ public sealed class GOPool : Behaviour
         if (!string.IsNullOrEmpty(nodeTemplateName))
             made = Templates.Instantiate(nodeTemplateName, parent);
         else if (nodeTemplate != null)
-            made = GameObject.Instantiate(nodeTemplate.GameObject, parent);
+            made = Templates.Instantiate(TemplateNameOf(nodeTemplate), parent);
         else
             throw new InvalidOperationException($"Pool '{GameObject.Name}' has no item template.");
         return made.GetComponent<GOItem>()
             ?? throw new InvalidOperationException($"Pool '{GameObject.Name}': the template has no pooled item.");
+    }
+
+    // Items are rebuilt from the template's name: a copy of a live object would share its lists.
+    string TemplateNameOf(GOItem template)
+    {
+        string? name = template.GameObject.TemplateName;
+        if (string.IsNullOrEmpty(name) || !Templates.Has(name))
+            throw new InvalidOperationException(
+                $"Pool '{GameObject.Name}': item template '{template.GameObject.Name}' was not built from a registered template, so it cannot be copied.");
+        return name;
     }
 }

@@ -9,7 +9,7 @@ public sealed class LogMgr : BaseMgr
     /// <summary>Writes to the error log in development runs only; device builds stay quiet.</summary>
     public void LogError(string errMgr)
     {
-        if (Device.IsEditor)
+        if (Utils.IsEditor())
             Log.Error(errMgr);
     }
 }

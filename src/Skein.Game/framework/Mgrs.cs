@@ -23,12 +23,16 @@ public sealed class Mgrs : Behaviour
     bool needSave;
     bool needUpload;
     bool isInited;
+    Func<int, int, int>? previousMaskSource;
 
     public bool IsInited => isInited;
 
     protected override void Awake()
     {
         Inst = this;
+        // Counters held in memory take their masks from the platform's random.
+        previousMaskSource = MaskSource.RandomRange;
+        MaskSource.RandomRange = Device.RandomRange;
         GameObject.DontDestroyOnLoad(GameObject);
         var found = new List<BaseMgr>();
         GameObject.GetComponentsInChildren(found);
@@ -47,8 +51,11 @@ public sealed class Mgrs : Behaviour
 
     protected override void OnDestroy()
     {
-        if (Inst == this)
-            Inst = null;
+        if (Inst != this)
+            return;
+        Inst = null;
+        if (previousMaskSource != null)
+            MaskSource.RandomRange = previousMaskSource;
     }
 
     public void Register(BaseMgr mgr)

@@ -8,7 +8,11 @@ public static class TimeUtils
     public static DateTime ToDateTime(int seconds) => startTime.AddSeconds(seconds);
 
     /// <summary>Whole seconds from the epoch, cut toward zero. The fields are compared as they are,
-    /// whatever the date-times' kinds.</summary>
-    public static int ToSeconds(DateTime dateTime) =>
-        (int)((dateTime.Ticks - startTime.Ticks) / TimeSpan.TicksPerSecond);
+    /// whatever the date-times' kinds. The save holds 32-bit seconds, so a clock outside that range
+    /// gives the nearest end instead of wrapping.</summary>
+    public static int ToSeconds(DateTime dateTime)
+    {
+        long seconds = (dateTime.Ticks - startTime.Ticks) / TimeSpan.TicksPerSecond;
+        return (int)Math.Clamp(seconds, int.MinValue, int.MaxValue);
+    }
 }

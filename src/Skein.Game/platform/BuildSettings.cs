@@ -62,9 +62,11 @@ public sealed class BuildSettings
                 using JsonDocument doc = JsonDocument.Parse(File.ReadAllBytes(path));
                 settings.ReadFile(doc.RootElement);
             }
-            catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException)
+            catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException or FormatException)
             {
                 Log.Error($"Build settings: {path} is unreadable ({e.Message}); using defaults.");
+                // Nothing of a broken file is kept, not even the values read before the fault.
+                settings = new BuildSettings();
             }
         }
         settings.ReadEnvironment(environment);

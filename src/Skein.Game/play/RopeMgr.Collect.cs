@@ -47,7 +47,7 @@ public sealed partial class RopeMgr
         {
             Rope other = ropes[i];
             if (other == checkRope || (ignoreRopes != null && ignoreRopes.Contains(other))) continue;
-            if (IsRopeOverlaps(checkRope, other.Rects)) return true;
+            if (RopesOverlap(checkRope, other)) return true;
         }
         if (HasUnlockedPin(checkRope))
         {

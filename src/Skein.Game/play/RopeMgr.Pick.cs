@@ -3,6 +3,7 @@ using Skein.Engine;
 using Skein.Game.Board;
 using Skein.Game.Framework;
 using Skein.Game.Player;
+using Skein.Game.UI;
 
 namespace Skein.Game.Play;
 
@@ -101,7 +102,9 @@ public sealed partial class RopeMgr
     }
 
     /// <summary>Closes the tutorial panel when its pin is picked.</summary>
-    partial void CloseTutorial();
+    private static void CloseTutorial() => Mgrs.Get<UIMgr>()?.Close(TutorialUIName);
+
+    public const string TutorialUIName = "UITutorial";
 
     private void DragStep()
     {

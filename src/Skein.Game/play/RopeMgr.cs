@@ -79,7 +79,6 @@ public sealed partial class RopeMgr : BaseMgr
     public BoardNode? HighlightNode => highlightNode;
     public bool IsTutorialing => isTutorialing;
     public int DirtyRopeCount => dirtyRopes.Count;
-    public bool IsDirty(Rope rope) => dirtyRopes.Contains(rope);
 
     protected override void Awake()
     {
@@ -250,7 +249,7 @@ public sealed partial class RopeMgr : BaseMgr
         for (int i = 0; i < ropes.Count; i++)
         {
             Rope r = ropes[i];
-            if (r.IsActive || !IsRopeOverlaps(r, activateRope.Rects)) continue;
+            if (r.IsActive || !RopesOverlap(r, activateRope)) continue;
             r.Activate();
             ActivateInactive(r.PinStart.Ropes);
             ActivateInactive(r.PinEnd.Ropes);
@@ -292,6 +291,28 @@ public sealed partial class RopeMgr : BaseMgr
             for (int j = 0; j < others.Count; j++)
             {
                 if (rects[i].Overlaps(others[j])) return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// Rope-to-rects overlap of two ropes. The same answer as testing every pair of rects, but a rect that
+    /// misses the other rope's bounds cannot overlap any of its rects, so most pairs are never tested.
+    /// </summary>
+    private static bool RopesOverlap(Rope a, Rope b)
+    {
+        List<Rect> aRects = a.Rects, bRects = b.Rects;
+        if (aRects.Count == 0 || bRects.Count == 0) return false;
+        Rect aBounds = a.Bounds, bBounds = b.Bounds;
+        if (!aBounds.Overlaps(bBounds)) return false;
+        for (int i = 0; i < aRects.Count; i++)
+        {
+            Rect r = aRects[i];
+            if (!r.Overlaps(bBounds)) continue;
+            for (int j = 0; j < bRects.Count; j++)
+            {
+                if (r.Overlaps(bRects[j])) return true;
             }
         }
         return false;

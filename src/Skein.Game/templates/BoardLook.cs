@@ -21,6 +21,11 @@ public static class BoardLook
         "#D55E00", // vermillion
         "#CC79A7", // reddish purple
         "#3B4252", // slate
+        // For levels with more than eight groups: set apart by lightness as much as by hue.
+        "#882255", // wine
+        "#999933", // olive
+        "#F7F7F2", // ivory
+        "#6F4E37", // coffee
     };
 
     /// <summary>Each rope colour's warning variant: halfway to red, brightened.</summary>
@@ -34,6 +39,10 @@ public static class BoardLook
         "#FF5923",
         "#FF6884",
         "#C14952",
+        "#ED3753",
+        "#F77A41",
+        "#FFB2AE",
+        "#DE5043",
     };
 
     public static readonly Color Background = Color.FromHex("#F4EFE8");

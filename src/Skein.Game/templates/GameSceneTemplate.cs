@@ -94,6 +94,8 @@ public static class GameSceneTemplate
 
         managers.AddComponent<RecoverMgr>();
 
+        ropeMgr.scissorsAnimaiton = ScissorsTemplate.Attach(t);
+
         root.SetActive(true);
         return root;
     }

@@ -23,6 +23,25 @@ public class RopeActorTests
         }
     }
 
+    [Fact]
+    public void SettingUpAgainReusesTheOldParticlesAndUnbindsTheAttachments()
+    {
+        using var scene = new RopeScene();
+        var pin = RopeScene.Pin(new Vector3(-1, 0.3f, 0));
+        var rope = scene.Rope(new Vector3(-1, 0.3f, 0), new Vector3(1, 0.3f, 0), 11, pin);
+        var attachment = rope.GetComponent<ParticleAttachment>()!;
+        Assert.Equal(rope.SolverIndices[0], attachment.BoundParticle);
+        var count = scene.Solver.Positions.Count;
+
+        rope.Setup(scene.Solver, 11);
+
+        Assert.Equal(count, scene.Solver.Positions.Count);
+        Assert.Equal(-1, attachment.BoundParticle);
+        Assert.Single(scene.Solver.Actors, rope);
+        attachment.Target = pin;
+        Assert.Equal(rope.SolverIndices[0], attachment.BoundParticle);
+    }
+
     [Theory]
     [InlineData(2f, 1f)]
     [InlineData(2f, 2.936f)]
@@ -72,7 +91,7 @@ public class RopeActorTests
         var freeA = scene.At(rope.Elements[10].particle2);
         var freeB = scene.At(rope.Elements[11].particle1);
         // Each half hangs from its pin: the free ends fall and part.
-        Assert.True(freeA.Y < 1.2f && freeB.Y < 1.2f, $"{freeA} {freeB}");
+        Assert.True(freeA.Y < 1.2f && freeB.Y < 1.2f, $"free ends at {freeA} {freeB}");
         Assert.True(Vector3.Distance(freeA, freeB) > 0.5f);
         Assert.Equal(rope.Elements.Count, scene.Solver.Simulation.DistanceConstraintCount);
         Assert.Equal(rope.Elements.Count - 2, scene.Solver.Simulation.BendConstraintCount);
@@ -91,6 +110,25 @@ public class RopeActorTests
         Assert.Same(rope.Elements[9], rope.GetElementAt(1f));
         var empty = new GameObject("Empty").AddComponent<RopeActor>();
         Assert.Null(empty.GetElementAt(0.5f));
+    }
+
+    [Fact]
+    public void BadValuesAreRefusedWithAClearErrorAndLeaveTheRopeAsItWas()
+    {
+        using var scene = new RopeScene();
+        var rope = scene.Rope(new Vector3(-1, 0.05f, 0), new Vector3(1, 0.05f, 0), 11);
+        var cursor = rope.GameObject.AddComponent<RopeCursor>();
+        cursor.Actor = rope;
+        var rest = rope.RestLength;
+        var first = rope.SolverIndices[0];
+
+        Assert.Throws<ArgumentException>(() => scene.Solver.Positions[first] = new Vector4(float.NaN, 0, 0, 0));
+        Assert.Throws<ArgumentOutOfRangeException>(() => scene.Solver.Positions[scene.Solver.Positions.Count] = Vector4.Zero);
+        Assert.Throws<ArgumentOutOfRangeException>(() => cursor.ChangeLength(float.PositiveInfinity));
+        Assert.Throws<ArgumentOutOfRangeException>(() => rope.Spacing = 0f);
+        Assert.Throws<ArgumentOutOfRangeException>(() => rope.Setup(scene.Solver, 1));
+        Assert.Equal(rest, rope.RestLength);
+        Assert.Equal(-1f, scene.Solver.Positions[first].X);
     }
 
     private static void AssertChain(RopeActor rope)

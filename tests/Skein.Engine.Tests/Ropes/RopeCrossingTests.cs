@@ -9,8 +9,10 @@ public class RopeCrossingTests
     private const float Speed = 5f;
     private const float Lift = 0.6f;
 
-    [Fact]
-    public void RopeDraggedAcrossAnotherWithItsEndLiftedNeverPassesThrough()
+    [Theory]
+    [InlineData(5f)]
+    [InlineData(20f)] // a flick, four times the hand's pace
+    public void RopeDraggedAcrossAnotherWithItsEndLiftedNeverPassesThrough(float speed)
     {
         var sim = new RopeSimulation();
         Ground(sim);
@@ -22,7 +24,7 @@ public class RopeCrossingTests
         var closest = float.MaxValue;
         for (var s = 0; s < 100; s++)
         {
-            end.Z = MathF.Min(2f, end.Z + Speed * 0.02f);
+            end.Z = MathF.Min(2f, end.Z + speed * 0.02f);
             Drive(sim, dragged[^1], end);
             closest = MathF.Min(closest, Closest(sim, dragged, lying));
         }

@@ -69,7 +69,7 @@ internal sealed class RopeScene : IDisposable
         for (var f = 0; f < frames; f++) Runtime.Step(Step);
     }
 
-    private static void Attach(GameObject go, RopeActor actor, int particle, Transform pin)
+    public static void Attach(GameObject go, RopeActor actor, int particle, Transform pin)
     {
         var attachment = go.AddComponent<ParticleAttachment>();
         attachment.Actor = actor;

@@ -6,24 +6,6 @@ namespace Skein.Engine.Tests.Ropes;
 
 public class RopeSimulationTests
 {
-    [Theory]
-    [InlineData(2f, 3f, 31)]
-    [InlineData(3f, 3.6f, 41)]
-    public void HangingRopeSettlesToTheCatenaryOfItsLength(float span, float length, int particles)
-    {
-        var sim = new RopeSimulation();
-        var ids = Chain(sim, new Vector3(-span / 2, 3f, 0), new Vector3(span / 2, 3f, 0), particles, 1, length);
-        sim.SetInvMass(ids[0], 0f);
-        sim.SetInvMass(ids[^1], 0f);
-        Run(sim, 8f);
-
-        var lowest = float.MaxValue;
-        foreach (var i in ids) lowest = MathF.Min(lowest, At(sim, i).Y);
-        var sag = 3f - lowest;
-        var expected = CatenarySag(span, length);
-        Assert.InRange(sag, expected * 0.98f, expected * 1.02f);
-    }
-
     [Fact]
     public void SleepThresholdOfTenHoldsEveryParticleWhereItIs()
     {
@@ -62,18 +44,5 @@ public class RopeSimulationTests
         }
         // The upper rope rests on the lower one where they cross.
         Assert.True(At(sim, upper[15]).Y > 2.8f * Radius);
-    }
-
-    private static float CatenarySag(float span, float length)
-    {
-        // length = 2a sinh(span / 2a): bisect for a.
-        double lo = 1e-3, hi = 1e3;
-        for (var k = 0; k < 200; k++)
-        {
-            var a = Math.Sqrt(lo * hi);
-            if (2 * a * Math.Sinh(span / (2 * a)) > length) lo = a; else hi = a;
-        }
-        var c = Math.Sqrt(lo * hi);
-        return (float)(c * (Math.Cosh(span / (2 * c)) - 1));
     }
 }

@@ -54,6 +54,54 @@ public class RopeSolverTests
     }
 
     [Fact]
+    public void TautRopesPinnedAcrossOneAnotherComeToRestWithoutJitter()
+    {
+        using var scene = new RopeScene();
+        var ropes = new List<RopeActor>();
+        for (var k = 0; k < 3; k++)
+        {
+            // Elastic bands: rest length 0.7 of the distance between the pins, each rope one layer higher.
+            var y = 0.1f * (k + 1);
+            var from = new Vector3(-1.5f, y, -1f + k);
+            var to = new Vector3(1.5f, y, 1f - k);
+            var length = 0.7f * Vector3.Distance(from, to);
+            var count = (int)MathF.Round(length / RopeDefaults.Spacing) + 1;
+            ropes.Add(scene.Rope(from, to, count, RopeScene.Pin(from), RopeScene.Pin(to), length));
+        }
+        scene.Run(3f);
+        var before = new List<Vector3>();
+        foreach (var rope in ropes)
+        foreach (var i in rope.SolverIndices) before.Add(scene.At(i));
+
+        scene.Run(1f);
+        var n = 0;
+        var moved = 0f;
+        foreach (var rope in ropes)
+        foreach (var i in rope.SolverIndices) moved = MathF.Max(moved, Vector3.Distance(before[n++], scene.At(i)));
+        Assert.True(moved < 1e-3f, $"a particle still moved {moved}");
+        // They lie on one another in the order they were laid.
+        var middle = new float[3];
+        for (var k = 0; k < 3; k++) middle[k] = scene.At(ropes[k].SolverIndices[ropes[k].ParticleCount / 2]).Y;
+        Assert.True(middle[0] < middle[1] && middle[1] < middle[2], string.Join(", ", middle));
+    }
+
+    [Fact]
+    public void AFailingContactHandlerIsLoggedAndTheOtherEventStillArrives()
+    {
+        using var scene = new RopeScene();
+        scene.Rope(new Vector3(-1, 0.05f, 0), new Vector3(1, 0.05f, 0), 26);
+        var colliderEvents = 0;
+        scene.Solver.OnParticleCollision += (s, contacts) => throw new InvalidOperationException("handler fault");
+        scene.Solver.OnCollision += (s, contacts) => colliderEvents++;
+        var errors = scene.Runtime.ErrorCount;
+
+        scene.Runtime.Step(RopeScene.Step);
+
+        Assert.Equal(1, colliderEvents);
+        Assert.Equal(errors + 1, scene.Runtime.ErrorCount);
+    }
+
+    [Fact]
     public void StaticSphereCollidersHoldAnActiveRopeUp()
     {
         using var scene = new RopeScene();
@@ -132,6 +180,40 @@ public class RopeSolverTests
         scene.Updater.Enabled = true;
         scene.Run(0.2f);
         Assert.Equal(steps + 10, scene.Solver.StepCount);
+    }
+
+    [Fact]
+    public void RopeTakenOutWhileFallingHoldsItsShapeAndComesBackFromRest()
+    {
+        using var scene = new RopeScene();
+        var rope = scene.Rope(new Vector3(-1, 1, 0), new Vector3(1, 1, 0), 21);
+        scene.Run(0.2f);
+        var middle = rope.SolverIndices[10];
+        scene.Solver.Actors.Remove(rope);
+        scene.Solver.ActiveParticlesChanged = true;
+        var held = scene.At(middle);
+        scene.Run(0.2f);
+        Assert.Equal(held, scene.At(middle));
+
+        scene.Solver.Actors.Add(rope);
+        scene.Solver.ActiveParticlesChanged = true;
+        scene.Runtime.Step(RopeScene.Step);
+        // Falling from rest for one step, not at the speed it had when it was taken out.
+        Assert.InRange(held.Y - scene.At(middle).Y, 0f, 0.01f);
+    }
+
+    [Fact]
+    public void RopeWhoseObjectIsSwitchedOffIsNotSimulated()
+    {
+        using var scene = new RopeScene();
+        var rope = scene.Rope(new Vector3(-1, 1, 0), new Vector3(1, 1, 0), 21);
+        rope.GameObject.SetActive(false);
+        scene.Run(0.2f);
+        Assert.Equal(1f, scene.At(rope.SolverIndices[10]).Y);
+
+        rope.GameObject.SetActive(true);
+        scene.Run(0.2f);
+        Assert.True(scene.At(rope.SolverIndices[10]).Y < 1f);
     }
 
     [Fact]

@@ -131,4 +131,59 @@ public class RopeGeometryTests
         Vector3 away = here + new Vector3(-2f, 0f, 0f);
         Assert.Equal(away, rope.Move(rope.PinEnd, away));
     }
+
+    [Theory]
+    [InlineData(49f, true)]
+    [InlineData(51f, false)]
+    public void TheCutStrokeReachesFiftyPixelsAcrossARope(float offset, bool hit)
+    {
+        using BoardSession s = Boards.Load(Lone(6, 8, 0, 4, 5, 4, 1, 4));
+        Rope rope = s.RopeMgr.Ropes[0];
+        Vector3 a = s.NodePosition(0, 4) + new Vector3(0f, 0.05f, 0f), b = s.NodePosition(5, 4) + new Vector3(0f, 0.05f, 0f);
+        RopeTestPaths.SetPath(rope, a, b);
+        Vector3 mid = s.Camera.WorldToScreenPoint(0.5f * (a + b));
+        var tap = new Vector2(mid.X + 3f, mid.Y + offset);
+        Assert.Equal(hit, rope.CouldScreenSpaceCut(s.Camera, tap, out var element, out Vector3 cutPos, out _));
+        if (!hit) return;
+        var e = element!;
+        Vector3 p1 = rope.ropeBody.GetParticlePosition(e.particle1), p2 = rope.ropeBody.GetParticlePosition(e.particle2);
+        Assert.Equal(0.5f * (p1 + p2), cutPos);
+        Vector3 s1 = s.Camera.WorldToScreenPoint(p1), s2 = s.Camera.WorldToScreenPoint(p2);
+        Assert.InRange(tap.X, MathF.Min(s1.X, s2.X), MathF.Max(s1.X, s2.X));
+    }
+
+    [Fact]
+    public void AReleasedRopeReturnsToItsPreDragLengthInAThirdOfASecond()
+    {
+        using BoardSession s = Boards.Load(Lone(6, 8, 0, 4, 4, 4, 1, 4));
+        Rope rope = s.RopeMgr.Ropes[0];
+        rope.OnPick();
+        Assert.True(rope.IsPick);
+        float before = Math.Max(rope.ropeBody.RestLength, rope.ropeBody.ActualLength / 1.25f);
+        rope.ropeCursor.ChangeLength(before + 1f);
+        rope.OnUnPick();
+        Assert.False(rope.IsPick);
+        Assert.True(rope.IsRecover);
+        s.Step(4);
+        Assert.True(rope.IsRecover);
+        Assert.InRange(rope.ropeBody.RestLength, before, before + 1f);
+        int start = s.Runtime.FrameCount;
+        Assert.True(s.RunUntil(() => !rope.IsRecover, 10));
+        Assert.InRange((s.Runtime.FrameCount - start + 4) * BoardSession.FrameTime, 0.3f, 0.4f);
+        // Within the frame the regulation takes over again, at most a step's worth.
+        Assert.InRange(rope.ropeBody.RestLength, before - 0.06f, before + 0.001f);
+    }
+
+    [Fact]
+    public void AReleaseWithNothingToGiveBackEndsTheRecoveryAtOnce()
+    {
+        using BoardSession s = Boards.Load(Lone(6, 8, 0, 4, 4, 4, 1, 4));
+        Rope rope = s.RopeMgr.Ropes[0];
+        rope.OnPick();
+        float rest = rope.ropeBody.RestLength;
+        rope.ropeCursor.ChangeLength(rest - 0.5f);
+        rope.OnUnPick();
+        Assert.False(rope.IsRecover);
+        Assert.Equal(rest - 0.5f, rope.ropeBody.RestLength, 3);
+    }
 }

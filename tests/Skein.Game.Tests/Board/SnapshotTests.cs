@@ -64,4 +64,30 @@ public class SnapshotTests
         Assert.Equal(3, snap.ClampsDataLength);
         Assert.Equal(2, snap.ColumnsDataLength);
     }
+
+    [Fact]
+    public void PackingThroughTheRegistryWithoutABoardLogsAndGivesNothing()
+    {
+        var runtime = new Skein.Engine.Runtime(new Skein.Engine.RuntimeOptions { AssetsRoot = TestPaths.AssetsRoot });
+        runtime.MakeCurrent();
+        var registry = new Skein.Engine.GameObject("Registry");
+        registry.SetActive(false);
+        Skein.Game.Board.RecoverMgr recover = registry.AddComponent<Skein.Game.Board.RecoverMgr>();
+        registry.AddComponent<Skein.Game.Framework.Mgrs>();
+        registry.SetActive(true);
+        try
+        {
+            Assert.Same(recover, Skein.Game.Framework.Mgrs.Get<Skein.Game.Board.RecoverMgr>());
+            Assert.Empty(recover.Pack());
+            Assert.Equal(1, runtime.ErrorCount);
+
+            using var s = new BoardSession(runtime, ownsRuntime: false);
+            Assert.Null(s.Load(new TestLevel(4, 4).Pin(0, 1).Pin(3, 1).Rope(0, 1, 3, 1).Column(1, 1).Build()));
+            Assert.Equal(1, Read(recover.Pack()).RopesDataLength);
+        }
+        finally
+        {
+            runtime.Dispose();
+        }
+    }
 }

@@ -5,6 +5,7 @@ using Skein.Game.Board;
 using Skein.Game.Framework;
 using Skein.Game.Play;
 using Skein.Game.Player;
+using Skein.Game.Prefabs;
 
 namespace Skein.Game.Tests.Flow;
 
@@ -97,6 +98,8 @@ public class BoosterTests
     public void ScissorsCutTheTappedRopeAndTakeTheItemOnlyThen()
     {
         using var flow = Started();
+        ScissorsAnimaiton scissors = ScissorsTemplate.Attach(flow.Ropes.Transform);
+        flow.Ropes.scissorsAnimaiton = scissors;
         int ropes = flow.Ropes.Ropes.Count;
         flow.Game.SetGameState(GameState.UseItem, (int)BoosterType.Scissors);
         flow.Tap(new Vector2(2, 2));
@@ -107,8 +110,13 @@ public class BoosterTests
         flow.Tap(flow.RopeMiddle(target));
         Assert.Equal(GameState.Play, flow.Game.State);
         Assert.Equal(8, flow.Data.GetItem(ItemId.Scissors));
+        Assert.True(scissors.IsPlaying);
+        flow.Frames(20);
+        Assert.False(target.IsCut);
+        Assert.True(flow.RunUntil(() => target.IsCut, 10));
         Assert.True(flow.RunUntil(() => flow.Ropes.Ropes.Count < ropes, 150));
-        Assert.True(target.IsCut || target.IsDestroyed || !flow.Ropes.Ropes.Contains(target));
+        Assert.DoesNotContain(target, flow.Ropes.Ropes);
+        Assert.False(scissors.GameObject.ActiveSelf);
     }
 
     [Fact]

@@ -13,10 +13,20 @@ public class GOPoolTests
         public override void OnRecycle() => Recycled++;
     }
 
+    sealed class ListItem : GOItem
+    {
+        public List<int> Marks = new();
+    }
+
     static GOPool MakePool<T>(out Transform root) where T : GOItem, new()
     {
-        var template = new GameObject("template");
-        template.AddComponent<T>();
+        Templates.Register(typeof(T).Name, () =>
+        {
+            var go = new GameObject(typeof(T).Name);
+            go.AddComponent<T>();
+            return go;
+        });
+        GameObject template = Templates.Instantiate(typeof(T).Name);
         template.SetActive(false);
         root = new GameObject("root").Transform;
         var pool = new GameObject("pool").AddComponent<GOPool>();
@@ -38,6 +48,30 @@ public class GOPoolTests
         Assert.False(item.GameObject.ActiveSelf);
         Assert.Same(item, pool.Get());
         Assert.Same(pool, item.Pool);
+    }
+
+    [Fact]
+    public void ItemsBuiltFromTheTemplateShareNoState()
+    {
+        using var runtime = new Runtime();
+        GOPool pool = MakePool<ListItem>(out _);
+        var a = pool.Get<ListItem>();
+        var b = pool.Get<ListItem>();
+        a.Marks.Add(7);
+        Assert.Empty(b.Marks);
+        Assert.Empty(((ListItem)pool.nodeTemplate!).Marks);
+    }
+
+    [Fact]
+    public void ItemTemplateWithoutATemplateNameIsRefusedWithAClearError()
+    {
+        using var runtime = new Runtime();
+        var loose = new GameObject("loose");
+        loose.AddComponent<ListItem>();
+        var pool = new GameObject("pool").AddComponent<GOPool>();
+        pool.nodeTemplate = loose.GetComponent<ListItem>();
+        var e = Assert.Throws<InvalidOperationException>(() => pool.Get());
+        Assert.Contains("loose", e.Message);
     }
 
     [Fact]

@@ -25,6 +25,20 @@ public class MgrsTests
     }
 
     [Fact]
+    public void ProtectedCountersTakeTheirMasksFromThePlatformRandomWhileTheRegistryLives()
+    {
+        Func<int, int, int> before = MaskSource.RandomRange;
+        int[] Draws()
+        {
+            using var game = Create();
+            return [MaskSource.RandomRange(0, int.MaxValue), MaskSource.RandomRange(0, int.MaxValue), MaskSource.RandomRange(0, int.MaxValue)];
+        }
+        // Both runtimes are seeded alike, so the platform's random repeats its draws.
+        Assert.Equal(Draws(), Draws());
+        Assert.Same(before, MaskSource.RandomRange);
+    }
+
+    [Fact]
     public void SecondManagerOfAKindIsRejectedAndNotAdded()
     {
         using var game = Create(typeof(ProbeMgr));

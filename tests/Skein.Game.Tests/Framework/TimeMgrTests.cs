@@ -20,6 +20,14 @@ public class TimeMgrTests
         Assert.Equal(-1, TimeUtils.ToSeconds(new DateTime(1969, 12, 31, 23, 59, 59, 0)));
     }
 
+    [Theory]
+    [InlineData(2038, 1, 19, 3, 14, 8, int.MaxValue)]
+    [InlineData(2100, 1, 1, 0, 0, 0, int.MaxValue)]
+    [InlineData(1901, 12, 13, 20, 45, 51, int.MinValue)]
+    [InlineData(1800, 1, 1, 0, 0, 0, int.MinValue)]
+    public void ClocksBeyondTheSavedRangeSaturateInsteadOfWrapping(int y, int mo, int d, int h, int mi, int s, int expected) =>
+        Assert.Equal(expected, TimeUtils.ToSeconds(new DateTime(y, mo, d, h, mi, s)));
+
     [Fact]
     public void LocalFieldsCountAsTheyAreWhateverTheKind()
     {

@@ -81,12 +81,14 @@ public class LoadTests
     [Fact]
     public void AutomaticColoursWrapAroundTheList()
     {
-        var level = new TestLevel(6, 10);
-        for (int i = 0; i < 9; i++) level.Pin(0, i).Pin(1, i).Rope(0, i, 1, i);
+        int m = BoardLook.RopeColors.Length;
+        Assert.True(m >= 8);
+        var level = new TestLevel(8, 10);
+        for (int i = 0; i <= m; i++) level.Pin(4 * (i / 10), i % 10).Pin(4 * (i / 10) + 1, i % 10).Rope(4 * (i / 10), i % 10, 4 * (i / 10) + 1, i % 10);
         using BoardSession s = Boards.Load(level);
-        Rope ninth = s.RopeMgr.Ropes[8];
-        Assert.Equal(8, ninth.ColorIndex);
-        Assert.Equal(RopeColor(0), ninth.Color);
+        Rope wrapped = s.RopeMgr.Ropes[m];
+        Assert.Equal(m, wrapped.ColorIndex);
+        Assert.Equal(RopeColor(0), wrapped.Color);
     }
 
     [Fact]

@@ -53,13 +53,19 @@ public class BuildSettingsTests
         Assert.Equal(1, runtime.ErrorCount);
     }
 
-    [Fact]
-    public void BrokenFileGivesDefaultsAndAnError()
+    [Theory]
+    [InlineData("{ \"sUrl\": ")]
+    [InlineData("[1, 2]")]
+    [InlineData("{ \"clientId\": \"abc\", \"adMediaId\": 1.5 }")]
+    [InlineData("{ \"clientId\": \"abc\", \"adMediaId\": 99999999999999999999 }")]
+    [InlineData("{ \"clientId\": 5 }")]
+    [InlineData("{ \"clientId\": \"abc\", \"adSpaceIds\": { \"Win\": \"x\" } }")]
+    public void BrokenFileGivesDefaultsAndAnError(string content)
     {
         using var runtime = new Runtime();
         string folder = Path.Combine(Path.GetTempPath(), "skein-settings-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
-        File.WriteAllText(Path.Combine(folder, BuildSettings.FileName), "{ \"sUrl\": ");
+        File.WriteAllText(Path.Combine(folder, BuildSettings.FileName), content);
         BuildSettings settings = BuildSettings.Load(folder, new Hashtable());
         Assert.Equal(BuildSettings.DefaultServerUrl, settings.sUrl);
         Assert.Equal("", settings.ClientId);

@@ -1,8 +1,8 @@
 namespace Skein.Game.Services;
 
-/// <summary>Facade report payload.</summary>
-public sealed class AdParams
+/// <summary>Facade report payload, passed by value.</summary>
+public struct AdParams
 {
     public int level;
-    public string ad_type = "";
+    public string? ad_type;
 }

@@ -1,7 +1,7 @@
 namespace Skein.Game.Services;
 
-/// <summary>Facade report payload.</summary>
-public sealed class LevelParams
+/// <summary>Facade report payload, passed by value.</summary>
+public struct LevelParams
 {
     public int level;
 }

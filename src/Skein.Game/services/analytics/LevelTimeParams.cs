@@ -1,7 +1,7 @@
 namespace Skein.Game.Services;
 
-/// <summary>Facade report payload.</summary>
-public sealed class LevelTimeParams
+/// <summary>Facade report payload, passed by value.</summary>
+public struct LevelTimeParams
 {
     public int level;
     public int time;
