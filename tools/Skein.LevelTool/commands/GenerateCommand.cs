@@ -1,6 +1,9 @@
 namespace Skein.LevelTool;
 
-/// <summary>`generate [--out FOLDER] [--seed S] [--count N]`: writes the level set and its list.</summary>
+/// <summary>
+/// `generate [--out FOLDER] [--seed S] [--count N] [--only L]`: writes the level set and its list; with
+/// --only, level L alone is made again and its entry in the list mended.
+/// </summary>
 public static class GenerateCommand
 {
     public static int Run(Args args, TextWriter output)
@@ -13,11 +16,21 @@ public static class GenerateCommand
 
         var made = new (Puzzle puzzle, Solution solution)?[count];
         string? shared = VerifyCommand.SharedAssets(args);
-        Parallel.For(1, count + 1, level => made[level - 1] = MakePlayable(level, seed, shared));
+        int only = args.GetInt("only", 0);
+        if (only > count) throw new ArgumentException($"--only {only} is beyond the {count} levels of the set");
+        if (only > 0) made[only - 1] = MakePlayable(only, seed, shared);
+        else Parallel.For(1, count + 1, level => made[level - 1] = MakePlayable(level, seed, shared));
         var difficulties = new List<int>();
         int failed = 0;
         for (int level = 1; level <= count; level++)
         {
+            if (only > 0 && level != only)
+            {
+                Puzzle? kept = LevelFile.ReadFile(LevelFile.PathOf(folder, level), out string error);
+                if (kept == null) throw new ArgumentException($"--only needs the rest of the set: {error}");
+                difficulties.Add(kept.Difficulty);
+                continue;
+            }
             if (made[level - 1] is not { } result)
             {
                 output.WriteLine($"level {level}: no level met the plan {LevelSet.Plan(level)}");
@@ -30,7 +43,7 @@ public static class GenerateCommand
             output.WriteLine($"level {level}: {Describe(result.puzzle)}, {result.solution.Moves.Count} moves");
         }
         File.WriteAllBytes(LevelFile.ListPath(folder), LevelFile.WriteList(difficulties));
-        output.WriteLine($"{count - failed} levels written to {folder}");
+        output.WriteLine($"{(only > 0 ? 1 : count) - failed} levels written to {folder}");
         return failed == 0 ? 0 : 1;
     }
 
@@ -40,14 +53,15 @@ public static class GenerateCommand
         var random = new Random(unchecked(seed * 31 + level * 7919));
         Puzzle puzzle;
         Solution solution;
-        if (level == 1)
+        if (level <= 2)
         {
-            // The tutorial's rope must lie on top, or moving its pin would drag the other rope along.
-            puzzle = LevelSet.Tutorial();
+            // The first two levels are drawn by hand. The tutorial's rope must lie on top, or moving its pin
+            // would drag the other rope along.
+            puzzle = level == 1 ? LevelSet.Tutorial() : LevelSet.SecondLevel();
             do
             {
                 RopeLayout.Lay(puzzle, random);
-                solution = Solver.Solve(puzzle, LevelSet.OptionsFor(1));
+                solution = Solver.Solve(puzzle, LevelSet.OptionsFor(level));
             }
             while (!solution.IsSolved);
         }
