@@ -46,7 +46,7 @@ public class ShippedSetTests
         {
             Assert.InRange(p.Width, 3, 8);
             Assert.InRange(p.Height, 4, 10);
-            fields.Add(FieldOfView(p.Width, p.Height));
+            fields.Add(Skein.Game.Board.BoardMgr.FieldOfViewFor(p.Width, p.Height));
         }
         Assert.Equal(new HashSet<float> { 55f, 60.5f, 68.2f, 75f, 82f }, fields);
         Assert.Contains(levels, p => p.Width == 3 && p.Height == 4);
@@ -59,11 +59,6 @@ public class ShippedSetTests
         int keys = First(p => p.Keys.Count > 0), columns = First(p => p.Columns.Count > 0);
         Assert.True(0 < lockedPins && lockedPins < lockedNodes && lockedNodes < keys && keys < columns, $"{lockedPins} {lockedNodes} {keys} {columns}");
     }
-
-    private static float FieldOfView(int width, int height) => (Math.Max(height - 5, width - 3) - 2) switch
-    {
-        0 => 60.5f, 1 => 68.2f, 2 => 75f, 3 => 82f, _ => 55f,
-    };
 
     [Fact]
     public void LevelOneIsTheTutorial()

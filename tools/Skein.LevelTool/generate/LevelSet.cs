@@ -16,7 +16,6 @@ public static class LevelSet
     {
         switch (level)
         {
-            case 2: return new(3, 4, 2, MinMoves: 1, MaxMoves: 1);
             case 3: return new(3, 4, 3, MinMoves: 1, MaxMoves: 2);
             case 4: return new(4, 5, 3, MinMoves: 2, MaxMoves: 2);
             case 5: return new(4, 5, 4, MinMoves: 2, MaxMoves: 3);
@@ -58,6 +57,19 @@ public static class LevelSet
         puzzle.Pins.Add(new PuzzlePin(puzzle.Node(1, 3), false));
         puzzle.Pins.Add(new PuzzlePin(puzzle.Node(0, 1), false));
         puzzle.Pins.Add(new PuzzlePin(puzzle.Node(3, 1), false));
+        puzzle.Ropes.Add(new PuzzleRope(0, 1));
+        puzzle.Ropes.Add(new PuzzleRope(2, 3));
+        return puzzle;
+    }
+
+    /// <summary>The first level after the tutorial: two ropes crossing near one end of the longer one, on 3 × 4.</summary>
+    public static Puzzle SecondLevel()
+    {
+        var puzzle = new Puzzle(3, 4);
+        puzzle.Pins.Add(new PuzzlePin(puzzle.Node(0, 0), false));
+        puzzle.Pins.Add(new PuzzlePin(puzzle.Node(2, 1), false));
+        puzzle.Pins.Add(new PuzzlePin(puzzle.Node(0, 2), false));
+        puzzle.Pins.Add(new PuzzlePin(puzzle.Node(1, 0), false));
         puzzle.Ropes.Add(new PuzzleRope(0, 1));
         puzzle.Ropes.Add(new PuzzleRope(2, 3));
         return puzzle;
