@@ -77,8 +77,9 @@ public static class GenerateCommand
     }
 
     /// <summary>
-    /// A level of the set that the game itself clears with the solver's moves: candidates that play out
-    /// otherwise (a rope the simulation bends further than the solver allows for) are passed over.
+    /// A level of the set that the game itself clears with the solver's moves, dragged at two speeds:
+    /// candidates that play out otherwise (a rope the simulation bends further than the solver allows for)
+    /// are passed over.
     /// </summary>
     public static (Puzzle puzzle, Solution solution)? MakePlayable(int level, int seed, string? shared, int candidates = 8)
     {
@@ -92,7 +93,8 @@ public static class GenerateCommand
                 if (made == null) continue;
                 string file = LevelFile.PathOf(folder, level);
                 File.WriteAllBytes(file, LevelFile.Write(made.Value.puzzle));
-                if (VerifyCommand.PlayInChild(file, shared).passed) return made;
+                // Dragged slowly and quickly, so that small changes in the simulation do not break it.
+                if (VerifyCommand.PlayInChild(file, shared).passed && VerifyCommand.PlayInChild(file, shared, 9).passed) return made;
             }
             return null;
         }

@@ -40,17 +40,18 @@ public static class VerifyCommand
         return passed == files.Count ? 0 : 1;
     }
 
-    /// <summary>`verify-level FILE [--shared FOLDER]`: one level in this process; prints its line.</summary>
+    /// <summary>`verify-level FILE [--shared FOLDER] [--pace N]`: one level in this process, dragging N frames a
+    /// unit; prints its line.</summary>
     public static int RunLevel(Args args, TextWriter output)
     {
         if (args.Positional.Count < 1) throw new ArgumentException($"{LevelCommand} wants a level file");
-        (bool ok, string line) = LevelPlay.Verify(args.Positional[0], args.Get("shared"));
+        (bool ok, string line) = LevelPlay.Verify(args.Positional[0], args.Get("shared"), null, args.GetInt("pace", LevelPlay.FramesPerUnit));
         output.WriteLine(line);
         return ok ? 0 : 1;
     }
 
     /// <summary>Plays one level in a child process and reads back its line; a child that dies is a failed level.</summary>
-    public static (bool passed, string line) PlayInChild(string file, string? shared)
+    public static (bool passed, string line) PlayInChild(string file, string? shared, int pace = LevelPlay.FramesPerUnit)
     {
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
@@ -66,6 +67,8 @@ public static class VerifyCommand
             start.ArgumentList.Add("--shared");
             start.ArgumentList.Add(shared);
         }
+        start.ArgumentList.Add("--pace");
+        start.ArgumentList.Add(pace.ToString(System.Globalization.CultureInfo.InvariantCulture));
         try
         {
             using Process process = Process.Start(start) ?? throw new InvalidOperationException("no process");

@@ -12,14 +12,14 @@ namespace Skein.LevelTool;
 public static class LevelPlay
 {
     /// <summary>Frames of a drag per unit of board distance, and at least this many.</summary>
-    private const int FramesPerUnit = 5;
+    public const int FramesPerUnit = 5;
     private const int MinDragFrames = 8;
     /// <summary>Frames a board must stay still (no pin moving, no rope in flight) to count as settled.</summary>
     private const int QuietFrames = 15;
     private const int SettleLimit = 900;
 
     /// <summary>One line about the level file, and whether it passed.</summary>
-    public static (bool passed, string line) Verify(string path, string? shared, TextWriter? trace = null)
+    public static (bool passed, string line) Verify(string path, string? shared, TextWriter? trace = null, int pace = FramesPerUnit)
     {
         byte[] bytes;
         try
@@ -30,12 +30,13 @@ public static class LevelPlay
         {
             return (false, $"{path}: {e.Message}");
         }
-        (bool passed, string detail) = Check(bytes, Args.LevelOf(path), shared, trace);
+        (bool passed, string detail) = Check(bytes, Args.LevelOf(path), shared, trace, pace);
         return (passed, $"{path}: {detail}");
     }
 
     /// <summary>Plays a level given as bytes as level number <paramref name="level"/> of the game.</summary>
-    public static (bool passed, string detail) Check(byte[] bytes, int level, string? shared = null, TextWriter? trace = null)
+    public static (bool passed, string detail) Check(byte[] bytes, int level, string? shared = null, TextWriter? trace = null,
+        int pace = FramesPerUnit)
     {
         Puzzle? puzzle = LevelFile.Read(bytes, out string error);
         if (puzzle == null) return (false, error);
@@ -52,7 +53,7 @@ public static class LevelPlay
         }
         using (table)
         {
-            string? fault = Play(table, puzzle, solution.Moves, trace);
+            string? fault = Play(table, puzzle, solution.Moves, trace, pace);
             if (fault != null) return (false, fault);
             float seconds = table.SecondsUsed;
             if (table.IsTimedOut) return (false, $"the clock ran out ({puzzle.TimeLimit} s)");
@@ -62,7 +63,7 @@ public static class LevelPlay
     }
 
     /// <summary>Plays the moves; null when the board was cleared, otherwise what went wrong.</summary>
-    private static string? Play(GameFlowSession table, Puzzle puzzle, IReadOnlyList<Move> moves, TextWriter? trace)
+    private static string? Play(GameFlowSession table, Puzzle puzzle, IReadOnlyList<Move> moves, TextWriter? trace, int pace)
     {
         var pins = new List<Pin>(table.Pins.Pins);
         for (int i = 0; i < moves.Count; i++)
@@ -78,7 +79,7 @@ public static class LevelPlay
             table.Press(table.NodeScreenPoint(from.X, from.Y));
             if (table.Ropes.PickPin != pin) return $"move {i + 1}: pin {move.Pin} at ({from.X}, {from.Y}) could not be picked";
             float distance = Vector2.Distance(new Vector2(from.X, from.Y), new Vector2(toX, toY));
-            table.MoveTo(table.NodeScreenPoint(toX, toY), Math.Max(MinDragFrames, (int)(distance * FramesPerUnit)));
+            table.MoveTo(table.NodeScreenPoint(toX, toY), Math.Max(MinDragFrames, (int)(distance * pace)));
             table.Step(2);
             table.Release();
             if (pin.OwnerNode == null || pin.OwnerNode.X != toX || pin.OwnerNode.Y != toY)
