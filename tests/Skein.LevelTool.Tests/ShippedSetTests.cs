@@ -26,7 +26,7 @@ public class ShippedSetTests
         Assert.True(LevelBuffer.TryGetLevelList(File.ReadAllBytes(LevelFile.ListPath(Folder)), out FLevelList list, out string error), error);
         Assert.Equal(levels.Count, list.LevelsLength);
         var solutions = new Solution[levels.Count];
-        Parallel.For(0, levels.Count, i => solutions[i] = Solver.Solve(levels[i], LevelSet.OptionsFor(i + 1)));
+        Parallel.For(0, levels.Count, i => solutions[i] = Solver.Solve(levels[i], LevelSet.OptionsFor(i + 1, levels[i])));
         for (int i = 0; i < levels.Count; i++)
         {
             Solution s = solutions[i];
@@ -66,7 +66,7 @@ public class ShippedSetTests
         Puzzle p = Levels()[0];
         int pin = p.Pins.FindIndex(pin => MathF.Abs(p.NodeX(pin.Node) - 0.5f) < 0.1f && MathF.Abs(p.NodeZ(pin.Node) - 1.5f) < 0.1f);
         Assert.Equal(0, pin);
-        Solution s = Solver.Solve(p, LevelSet.OptionsFor(1));
+        Solution s = Solver.Solve(p, LevelSet.OptionsFor(1, p));
         Assert.Equal(new[] { 0 }, s.Moves.Select(m => m.Pin));
     }
 }

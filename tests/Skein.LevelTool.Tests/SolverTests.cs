@@ -32,9 +32,18 @@ public class SolverTests
         Puzzle p = LevelSet.Tutorial();
         Assert.Equal(0.5f, p.NodeX(p.Pins[0].Node));
         Assert.Equal(1.5f, p.NodeZ(p.Pins[0].Node));
-        Solution s = Solver.Solve(p, LevelSet.OptionsFor(1));
+        Solution s = Solver.Solve(p, LevelSet.OptionsFor(1, p));
         Assert.Single(s.Moves);
         Assert.Equal(0, s.Moves[0].Pin);
+    }
+
+    [Fact]
+    public void ALevelOneWithoutTheTutorialPinCannotBeStarted()
+    {
+        // The same crossing, but no pin stands at local (0.5, 1.5): the tutorial refuses every pick.
+        Puzzle p = Boards.Make(4, 5, ((0, 1), (3, 1)), ((1, 0), (2, 3)));
+        Assert.True(Solver.Solve(p, LevelSet.OptionsFor(2, p)).IsSolved);
+        Assert.Equal(SolveStatus.NoSolution, Solver.Solve(p, LevelSet.OptionsFor(1, p)).Status);
     }
 
     [Fact]

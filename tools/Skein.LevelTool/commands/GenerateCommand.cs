@@ -61,7 +61,7 @@ public static class GenerateCommand
             do
             {
                 RopeLayout.Lay(puzzle, random);
-                solution = Solver.Solve(puzzle, LevelSet.OptionsFor(level));
+                solution = Solver.Solve(puzzle, LevelSet.OptionsFor(level, puzzle));
             }
             while (!solution.IsSolved);
         }

@@ -85,6 +85,15 @@ public static class LevelSet
         return (seconds + 4) / 5 * 5;
     }
 
-    /// <summary>Options of the solver for a level: the tutorial allows only its own pin as the first move.</summary>
-    public static SolverOptions OptionsFor(int level) => new() { FirstPin = level == 1 ? 0 : -1 };
+    /// <summary>
+    /// Options of the solver for a level: on level 1 the game lets only the tutorial pin, the first at local
+    /// (0.5, 1.5), be picked first; a level 1 without one cannot be started.
+    /// </summary>
+    public static SolverOptions OptionsFor(int level, Puzzle? puzzle = null)
+    {
+        if (level != 1) return new SolverOptions();
+        int pin = puzzle?.Pins.FindIndex(p =>
+            MathF.Abs(puzzle.NodeX(p.Node) - 0.5f) < 0.1f && MathF.Abs(puzzle.NodeZ(p.Node) - 1.5f) < 0.1f) ?? 0;
+        return new SolverOptions { FirstPin = pin >= 0 ? pin : int.MaxValue };
+    }
 }

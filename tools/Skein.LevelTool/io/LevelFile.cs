@@ -67,7 +67,8 @@ public static class LevelFile
             if (detail != null) error = error + ": " + detail;
             return null;
         }
-        string? invalid = LevelValidator.Validate(level);
+        string? invalid = LevelValidator.Validate(level) ??
+            (level.RopesDataLength > Solver.MaxRopes ? $"{level.RopesDataLength} ropes are more than the solver handles ({Solver.MaxRopes})" : null);
         if (invalid != null)
         {
             error = invalid;

@@ -9,6 +9,9 @@ namespace Skein.LevelTool;
 /// </summary>
 public sealed class Solver
 {
+    /// <summary>Ropes are bits of one 64-bit word.</summary>
+    public const int MaxRopes = 64;
+
     private readonly Puzzle puzzle;
     private readonly SolverOptions options;
     private readonly int pinCount, ropeCount, pairCount, nodeCount;
@@ -34,7 +37,7 @@ public sealed class Solver
         ropeCount = puzzle.Ropes.Count;
         pairCount = Math.Min(puzzle.PairCount, 64);
         nodeCount = puzzle.NodeCount;
-        if (ropeCount > 64) throw new ArgumentException("the solver handles at most 64 ropes");
+        if (ropeCount > MaxRopes) throw new ArgumentException($"the solver handles at most {MaxRopes} ropes");
         if (nodeCount >= SearchNode.Stranded) throw new ArgumentException("the board is too large for the solver");
 
         pinRopes = new ulong[pinCount];

@@ -40,7 +40,7 @@ public static class LevelPlay
     {
         Puzzle? puzzle = LevelFile.Read(bytes, out string error);
         if (puzzle == null) return (false, error);
-        Solution solution = Solver.Solve(puzzle, LevelSet.OptionsFor(level));
+        Solution solution = Solver.Solve(puzzle, LevelSet.OptionsFor(level, puzzle));
         if (!solution.IsSolved) return (false, SolveCommand.Explain(solution));
         if (puzzle.TimeLimit <= 0) return (false, $"time limit {puzzle.TimeLimit} s leaves no time to play");
 
