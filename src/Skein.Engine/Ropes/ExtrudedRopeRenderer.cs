@@ -6,8 +6,8 @@ namespace Skein.Engine.Ropes;
 /// <summary>
 /// The tube of a rope: rings of <see cref="Sides"/> vertices around its smoothed path, frames carried by
 /// parallel transport, capped ends; one tube per chunk of the path. In bends tighter than the tube's radius
-/// the rings turn more slowly than the path (and a point that would land behind the last ring gets none), so
-/// no triangle turns inside out. Vertices are in the local frame of this object, so the renderer draws it with
+/// the rings turn more slowly than the path, starting a radius ahead of a kink (and a point that would land
+/// behind the last ring gets none), so no triangle turns inside out. Vertices are in the local frame of this object, so the renderer draws it with
 /// the object's transform. Rebuilt in place: once the arrays are large enough a rebuild allocates nothing.
 /// </summary>
 public sealed class ExtrudedRopeRenderer : Component
@@ -90,9 +90,7 @@ public sealed class ExtrudedRopeRenderer : Component
         for (var r = 0; r < count; r++)
         {
             var p = Vector3.Transform(path[r], toLocal);
-            var ahead = Vector3.Transform(path[Math.Min(r + 1, count - 1)], toLocal);
-            var behind = Vector3.Transform(path[Math.Max(r - 1, 0)], toLocal);
-            var tangent = ahead - behind;
+            var tangent = ChordAround(path, r, toLocal, p, radius);
             length += Vector3.Distance(previous, p);
             previous = p;
             if (r == 0)
@@ -131,12 +129,27 @@ public sealed class ExtrudedRopeRenderer : Component
         Cap(positions, normals, uvs, idx, last, sides, 1f, ref v, ref i);
     }
 
+    /// <summary>The tangent at point r as the chord between the path points a tube radius either side, so
+    /// that rings start turning before a kink reaches them (on a circular arc the chord is the tangent).</summary>
+    private static Vector3 ChordAround(ReadOnlySpan<Vector3> path, int r, in Matrix4x4 toLocal, Vector3 p, float radius)
+    {
+        var count = path.Length;
+        var reachSq = radius * radius;
+        var a = Math.Min(r + 1, count - 1);
+        var ahead = Vector3.Transform(path[a], toLocal);
+        while (a < count - 1 && Vector3.DistanceSquared(ahead, p) < reachSq) ahead = Vector3.Transform(path[++a], toLocal);
+        var b = Math.Max(r - 1, 0);
+        var behind = Vector3.Transform(path[b], toLocal);
+        while (b > 0 && Vector3.DistanceSquared(behind, p) < reachSq) behind = Vector3.Transform(path[--b], toLocal);
+        return ahead - behind;
+    }
+
     /// <summary>In a bend tighter than the tube's radius the inner side of a ring swings back further than
     /// the ring advances, and the triangles from the last ring turn inside out. So a ring turns from the last
     /// one's tangent towards the path's by at most the angle its advance allows on the inner side (advance /
     /// radius, with a margin), catching up with the path where it straightens. A point that does not advance
-    /// past the last ring gets no ring (false). Kinks sharper than about 110° at one particle still fold a
-    /// few inner triangles.</summary>
+    /// past the last ring gets no ring (false). Only a crumpled path, turning by 110° or more at every
+    /// particle, still folds a few inner triangles.</summary>
     private static bool RingTangent(Vector3 last, Vector3 lastTangent, Vector3 point, ref Vector3 tangent, float radius)
     {
         var lengthSq = tangent.LengthSquared();

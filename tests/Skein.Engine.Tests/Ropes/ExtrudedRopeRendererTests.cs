@@ -57,6 +57,7 @@ public class ExtrudedRopeRendererTests
     [InlineData("kink", 60f)]
     [InlineData("kink", 90f)]
     [InlineData("kink", 110f)]
+    [InlineData("kink", 140f)]
     [InlineData("kink out of the plane", 100f)]
     [InlineData("tight arc", 90f)]
     [InlineData("zigzag", 90f)]
@@ -89,7 +90,8 @@ public class ExtrudedRopeRendererTests
     }
 
     /// <summary>Particles 0.08 apart (the game's spacing) bent far tighter than the tube's radius of 0.05; a
-    /// kink turns by the angle at one particle.</summary>
+    /// kink turns by the angle at one particle. 140° is as far as the rope's own collisions let it fold: the
+    /// particles two either side of the kink stay a diameter apart.</summary>
     private static Vector3[] Shape(string bend, float turn)
     {
         const float d = 0.08f;
