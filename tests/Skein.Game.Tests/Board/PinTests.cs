@@ -80,11 +80,26 @@ public class PinTests
         var level = new TestLevel(5, 4).Pin(0, 0).Pin(1, 0).Pin(4, 0).Rope(0, 0, 1, 0).Rope(1, 0, 4, 0);
         using BoardSession s = Boards.Load(level);
         Pin shared = s.PinMgr.Pins[1];
+        Vector3 sharedAt = shared.Transform.Position;
         Assert.True(s.RunUntil(() => s.RopeMgr.Ropes.Count == 1, 60));
         Assert.Contains(shared, s.PinMgr.Pins);
+        // The start pin held two ropes: the end pin flew onto it, and the effect plays there.
+        CollectEffect effect = Assert.Single(ActiveEffects(s));
+        Assert.Equal(sharedAt.X, effect.Transform.Position.X, 3);
+        Assert.Equal(sharedAt.Z, effect.Transform.Position.Z, 3);
         Assert.DoesNotContain(s.PinMgr.Pins, p => p.Ropes.Count == 0);
         Assert.True(s.RunUntil(() => s.RopeMgr.Ropes.Count == 0, 60));
         Assert.Empty(s.PinMgr.Pins);
         Assert.Equal(3, s.PinMgr.pinPool.FreeCount);
+    }
+
+    private static List<CollectEffect> ActiveEffects(BoardSession s)
+    {
+        var found = new List<CollectEffect>();
+        foreach (var b in s.Runtime.Behaviours)
+        {
+            if (b is CollectEffect e && e.GameObject.ActiveInHierarchy && e.ElapsedTime >= 0f) found.Add(e);
+        }
+        return found;
     }
 }

@@ -151,4 +151,39 @@ public class RopeGeometryTests
         Vector3 s1 = s.Camera.WorldToScreenPoint(p1), s2 = s.Camera.WorldToScreenPoint(p2);
         Assert.InRange(tap.X, MathF.Min(s1.X, s2.X), MathF.Max(s1.X, s2.X));
     }
+
+    [Fact]
+    public void AReleasedRopeReturnsToItsPreDragLengthInAThirdOfASecond()
+    {
+        using BoardSession s = Boards.Load(Lone(6, 8, 0, 4, 4, 4, 1, 4));
+        Rope rope = s.RopeMgr.Ropes[0];
+        rope.OnPick();
+        Assert.True(rope.IsPick);
+        float before = Math.Max(rope.ropeBody.RestLength, rope.ropeBody.ActualLength / 1.25f);
+        rope.ropeCursor.ChangeLength(before + 1f);
+        rope.OnUnPick();
+        Assert.False(rope.IsPick);
+        Assert.True(rope.IsRecover);
+        s.Step(4);
+        Assert.True(rope.IsRecover);
+        Assert.InRange(rope.ropeBody.RestLength, before, before + 1f);
+        int start = s.Runtime.FrameCount;
+        Assert.True(s.RunUntil(() => !rope.IsRecover, 10));
+        Assert.InRange((s.Runtime.FrameCount - start + 4) * BoardSession.FrameTime, 0.3f, 0.4f);
+        // Within the frame the regulation takes over again, at most a step's worth.
+        Assert.InRange(rope.ropeBody.RestLength, before - 0.06f, before + 0.001f);
+    }
+
+    [Fact]
+    public void AReleaseWithNothingToGiveBackEndsTheRecoveryAtOnce()
+    {
+        using BoardSession s = Boards.Load(Lone(6, 8, 0, 4, 4, 4, 1, 4));
+        Rope rope = s.RopeMgr.Ropes[0];
+        rope.OnPick();
+        float rest = rope.ropeBody.RestLength;
+        rope.ropeCursor.ChangeLength(rest - 0.5f);
+        rope.OnUnPick();
+        Assert.False(rope.IsRecover);
+        Assert.Equal(rest - 0.5f, rope.ropeBody.RestLength, 3);
+    }
 }
