@@ -84,6 +84,7 @@ public class AllocationTests
         long before = Runtime.AllocatedBytes();
         for (int i = 0; i < 60; i++) w.Game.RenderFrame();
         long allocated = Runtime.AllocatedBytes() - before;
+        board.Release();
         Assert.True(allocated == 0, $"{allocated} bytes over 60 drawn frames");
     }
 }
