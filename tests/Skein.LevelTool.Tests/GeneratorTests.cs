@@ -6,8 +6,8 @@ public class GeneratorTests
 {
     [Theory]
     [InlineData(1)]
-    [InlineData(14)]
-    [InlineData(44)]
+    [InlineData(9)]
+    [InlineData(20)]
     public void SameSeedGivesTheSameLevel(int level)
     {
         var first = GenerateCommand.Make(level, 7);
@@ -26,7 +26,7 @@ public class GeneratorTests
     [Fact]
     public void GeneratedLevelMeetsItsPlan()
     {
-        LevelPlan plan = LevelSet.Plan(19);
+        LevelPlan plan = LevelSet.Plan(14);
         var made = new Generator().Generate(plan, 3);
         Assert.NotNull(made);
         (Puzzle p, Solution s) = made.Value;

@@ -26,7 +26,7 @@ public class ShippedSetTests
         Assert.True(LevelBuffer.TryGetLevelList(File.ReadAllBytes(LevelFile.ListPath(Folder)), out FLevelList list, out string error), error);
         Assert.Equal(levels.Count, list.LevelsLength);
         var solutions = new Solution[levels.Count];
-        Parallel.For(0, levels.Count, i => solutions[i] = Solver.Solve(levels[i], LevelSet.OptionsFor(i + 1)));
+        Parallel.For(0, levels.Count, i => solutions[i] = Solver.Solve(levels[i], LevelSet.OptionsFor(i + 1, levels[i])));
         for (int i = 0; i < levels.Count; i++)
         {
             Solution s = solutions[i];
@@ -46,7 +46,7 @@ public class ShippedSetTests
         {
             Assert.InRange(p.Width, 3, 8);
             Assert.InRange(p.Height, 4, 10);
-            fields.Add(FieldOfView(p.Width, p.Height));
+            fields.Add(Skein.Game.Board.BoardMgr.FieldOfViewFor(p.Width, p.Height));
         }
         Assert.Equal(new HashSet<float> { 55f, 60.5f, 68.2f, 75f, 82f }, fields);
         Assert.Contains(levels, p => p.Width == 3 && p.Height == 4);
@@ -60,18 +60,13 @@ public class ShippedSetTests
         Assert.True(0 < lockedPins && lockedPins < lockedNodes && lockedNodes < keys && keys < columns, $"{lockedPins} {lockedNodes} {keys} {columns}");
     }
 
-    private static float FieldOfView(int width, int height) => (Math.Max(height - 5, width - 3) - 2) switch
-    {
-        0 => 60.5f, 1 => 68.2f, 2 => 75f, 3 => 82f, _ => 55f,
-    };
-
     [Fact]
     public void LevelOneIsTheTutorial()
     {
         Puzzle p = Levels()[0];
         int pin = p.Pins.FindIndex(pin => MathF.Abs(p.NodeX(pin.Node) - 0.5f) < 0.1f && MathF.Abs(p.NodeZ(pin.Node) - 1.5f) < 0.1f);
         Assert.Equal(0, pin);
-        Solution s = Solver.Solve(p, LevelSet.OptionsFor(1));
+        Solution s = Solver.Solve(p, LevelSet.OptionsFor(1, p));
         Assert.Equal(new[] { 0 }, s.Moves.Select(m => m.Pin));
     }
 }

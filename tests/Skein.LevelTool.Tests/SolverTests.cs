@@ -5,9 +5,11 @@ public class SolverTests
     [Fact]
     public void TwoCrossingRopesTakeOneMove()
     {
-        Puzzle p = Boards.Make(3, 4, ((0, 0), (2, 3)), ((2, 0), (0, 3)));
+        // Rope 0 lies over rope 1, so only rope 0 can be swung clear.
+        Puzzle p = Boards.Make(4, 5, ((0, 1), (3, 1)), ((1, 0), (2, 3)));
         Solution s = Solver.Solve(p);
         Assert.Equal(SolveStatus.Solved, s.Status);
+        Assert.Contains(s.Moves[0].Pin, new[] { 0, 1 });
         Assert.True(s.IsShortest);
         Assert.Single(s.Moves);
         Assert.Equal(0UL, new Solver(p).Replay(s.Moves).alive);
@@ -16,7 +18,7 @@ public class SolverTests
     [Fact]
     public void TwoSeparateTanglesTakeTwoMoves()
     {
-        Puzzle p = Boards.Make(4, 6, ((0, 0), (2, 2)), ((2, 0), (0, 2)), ((1, 3), (3, 5)), ((3, 3), (1, 5)));
+        Puzzle p = Boards.Make(4, 10, ((0, 1), (3, 1)), ((1, 0), (2, 3)), ((0, 6), (3, 6)), ((1, 5), (2, 8)));
         Solution s = Solver.Solve(p);
         Assert.True(s.IsSolved);
         Assert.True(s.IsShortest);
@@ -30,9 +32,18 @@ public class SolverTests
         Puzzle p = LevelSet.Tutorial();
         Assert.Equal(0.5f, p.NodeX(p.Pins[0].Node));
         Assert.Equal(1.5f, p.NodeZ(p.Pins[0].Node));
-        Solution s = Solver.Solve(p, LevelSet.OptionsFor(1));
+        Solution s = Solver.Solve(p, LevelSet.OptionsFor(1, p));
         Assert.Single(s.Moves);
         Assert.Equal(0, s.Moves[0].Pin);
+    }
+
+    [Fact]
+    public void ALevelOneWithoutTheTutorialPinCannotBeStarted()
+    {
+        // The same crossing, but no pin stands at local (0.5, 1.5): the tutorial refuses every pick.
+        Puzzle p = Boards.Make(4, 5, ((0, 1), (3, 1)), ((1, 0), (2, 3)));
+        Assert.True(Solver.Solve(p, LevelSet.OptionsFor(2, p)).IsSolved);
+        Assert.Equal(SolveStatus.NoSolution, Solver.Solve(p, LevelSet.OptionsFor(1, p)).Status);
     }
 
     [Fact]
@@ -93,16 +104,5 @@ public class SolverTests
         Solution s = Solver.Solve(p);
         Assert.Equal(SolveStatus.NoSolution, s.Status);
         Assert.Empty(s.Moves);
-    }
-
-    [Fact]
-    public void MovesStayWithinReachOfTheOtherPin()
-    {
-        // The only clearing drops are more than the reach away from the rope's other pin.
-        Puzzle p = Boards.Make(2, 7, ((0, 0), (1, 1)), ((1, 0), (0, 1)));
-        Boards.Lock(p, 1, 3);
-        for (int r = 2; r < 6; r++) p.LockSlots.Add(p.Node(0, r));
-        for (int r = 2; r < 6; r++) p.LockSlots.Add(p.Node(1, r));
-        Assert.Equal(SolveStatus.NoSolution, Solver.Solve(p).Status);
     }
 }

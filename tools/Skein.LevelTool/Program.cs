@@ -26,6 +26,7 @@ public static class Program
                 case "solve": return SolveCommand.Run(rest, output);
                 case "info": return InfoCommand.Run(rest, output);
                 case "verify": return VerifyCommand.Run(rest, output);
+                case VerifyCommand.LevelCommand: return VerifyCommand.RunLevel(rest, output);
             }
         }
         catch (ArgumentException e)

@@ -5,12 +5,19 @@ namespace Skein.Engine.Ropes;
 
 /// <summary>
 /// The tube of a rope: rings of <see cref="Sides"/> vertices around its smoothed path, frames carried by
-/// parallel transport, capped ends; one tube per chunk of the path. Vertices are in the local frame of this
-/// object, so the renderer draws it with the object's transform. Rebuilt in place: once the arrays are large
-/// enough a rebuild allocates nothing.
+/// parallel transport, capped ends; one tube per chunk of the path. In bends tighter than the tube's radius
+/// the rings turn more slowly than the path, starting a radius ahead of a kink (and a point that would land
+/// behind the last ring gets none), so no triangle turns inside out. Vertices are in the local frame of this object, so the renderer draws it with
+/// the object's transform. Rebuilt in place: once the arrays are large enough a rebuild allocates nothing.
 /// </summary>
 public sealed class ExtrudedRopeRenderer : Component
 {
+    // Share of the inner side's advance a ring may turn by (1 would leave the inner quads edge-on).
+    private const float MaxTurnPerAdvance = 0.8f;
+
+    // How far past the bare minimum a ring jumping round a kink must be for its quads to face outward.
+    private const float JumpMargin = 1.5f;
+
     private float[] cosines = Array.Empty<float>();
     private float[] sines = Array.Empty<float>();
     private int builtVersion = -1;
@@ -83,17 +90,19 @@ public sealed class ExtrudedRopeRenderer : Component
         for (var r = 0; r < count; r++)
         {
             var p = Vector3.Transform(path[r], toLocal);
-            var ahead = Vector3.Transform(path[Math.Min(r + 1, count - 1)], toLocal);
-            var behind = Vector3.Transform(path[Math.Max(r - 1, 0)], toLocal);
-            var tangent = ahead - behind;
+            var tangent = ChordAround(path, r, toLocal, p, radius);
+            length += Vector3.Distance(previous, p);
+            previous = p;
             if (r == 0)
             {
                 frame.tangent = tangent.LengthSquared() > 1e-12f ? Vector3.Normalize(tangent) : Vector3.UnitX;
                 frame.normal = StartNormal(frame.tangent);
             }
+            else if (!RingTangent(frame.position, frame.tangent, p, ref tangent, radius))
+            {
+                continue;
+            }
             frame.Transport(p, tangent, 0f);
-            length += Vector3.Distance(previous, p);
-            previous = p;
             for (var s = 0; s <= sides; s++)
             {
                 var dir = frame.normal * cosines[s] + frame.binormal * sines[s];
@@ -118,6 +127,60 @@ public sealed class ExtrudedRopeRenderer : Component
         var last = v - (sides + 1);
         Cap(positions, normals, uvs, idx, first, sides, -1f, ref v, ref i);
         Cap(positions, normals, uvs, idx, last, sides, 1f, ref v, ref i);
+    }
+
+    /// <summary>The tangent at point r as the chord between the path points a tube radius either side, so
+    /// that rings start turning before a kink reaches them (on a circular arc the chord is the tangent).</summary>
+    private static Vector3 ChordAround(ReadOnlySpan<Vector3> path, int r, in Matrix4x4 toLocal, Vector3 p, float radius)
+    {
+        var count = path.Length;
+        var reachSq = radius * radius;
+        var a = Math.Min(r + 1, count - 1);
+        var ahead = Vector3.Transform(path[a], toLocal);
+        while (a < count - 1 && Vector3.DistanceSquared(ahead, p) < reachSq) ahead = Vector3.Transform(path[++a], toLocal);
+        var b = Math.Max(r - 1, 0);
+        var behind = Vector3.Transform(path[b], toLocal);
+        while (b > 0 && Vector3.DistanceSquared(behind, p) < reachSq) behind = Vector3.Transform(path[--b], toLocal);
+        return ahead - behind;
+    }
+
+    /// <summary>In a bend tighter than the tube's radius the inner side of a ring swings back further than
+    /// the ring advances, and the triangles from the last ring turn inside out. So a ring turns from the last
+    /// one's tangent towards the path's by at most the angle its advance allows on the inner side (advance /
+    /// radius, with a margin), catching up with the path where it straightens. A point that does not advance
+    /// past the last ring gets no ring (false). Only a crumpled path, turning by 110° or more at every
+    /// particle, still folds a few inner triangles.</summary>
+    private static bool RingTangent(Vector3 last, Vector3 lastTangent, Vector3 point, ref Vector3 tangent, float radius)
+    {
+        var lengthSq = tangent.LengthSquared();
+        var t = lengthSq < 1e-12f ? lastTangent : tangent / MathF.Sqrt(lengthSq);
+        var cross = Vector3.Cross(lastTangent, t);
+        var sin = cross.Length();
+        var advance = Vector3.Dot(point - last, lastTangent);
+        if (advance <= 1e-6f * radius)
+        {
+            // Past a kink the path runs back against the last ring: jump to the path's own tangent once the
+            // point is far enough along the mean tangent that the inner side clears the last ring.
+            if (Vector3.Dot(point - last, lastTangent + t) <= JumpMargin * 2f * radius * sin) return false;
+            tangent = t;
+            return true;
+        }
+        var angle = MathF.Atan2(sin, Vector3.Dot(lastTangent, t));
+        var allowed = MaxTurnPerAdvance * advance / radius;
+        if (angle <= allowed)
+        {
+            tangent = t;
+            return true;
+        }
+        if (sin < 1e-6f)
+        {
+            // Turned right back: no side to turn towards; keep facing the same way.
+            tangent = lastTangent;
+            return true;
+        }
+        var side = Vector3.Cross(cross / sin, lastTangent);
+        tangent = lastTangent * MathF.Cos(allowed) + side * MathF.Sin(allowed);
+        return true;
     }
 
     /// <summary>A flat disc over the ring that starts at vertex ring, facing along the tangent (side 1) or

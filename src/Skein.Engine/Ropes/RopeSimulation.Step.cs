@@ -4,7 +4,7 @@ using System.Runtime.InteropServices;
 
 namespace Skein.Engine.Ropes;
 
-/// <summary>The XPBD step: substeps of prediction, one constraint pass, velocities; then sleep and contacts.</summary>
+/// <summary>The XPBD step: substeps of prediction, the constraint passes, velocities; then sleep and contacts.</summary>
 public sealed partial class RopeSimulation
 {
     // ---- the step ----

@@ -30,8 +30,15 @@ public static class LevelValidator
             FVec3? pos = pin.Value.Pos;
             if (pos == null) return $"pin {i} has no position";
             if (!IsFinite(pos.Value)) return $"pin {i} position is not a number";
-            if (BoardMgr.GetNodeIndex(pos.Value.X, pos.Value.Z, width, height) < 0)
-                return $"pin {i} at {Show(pos.Value)} is off the {width} x {height} board";
+            int node = BoardMgr.GetNodeIndex(pos.Value.X, pos.Value.Z, width, height);
+            if (node < 0) return $"pin {i} at {Show(pos.Value)} is off the {width} x {height} board";
+            // A second pin on a node could never be picked while the first stands there.
+            for (int j = 0; j < i; j++)
+            {
+                FVec3 other = level.PinsData(j)!.Value.Pos!.Value;
+                if (BoardMgr.GetNodeIndex(other.X, other.Z, width, height) == node)
+                    return $"pins {j} and {i} stand on the same node ({node % width}, {node / width})";
+            }
         }
 
         int ropeCount = level.RopesDataLength;

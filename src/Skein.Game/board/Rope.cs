@@ -108,7 +108,8 @@ public sealed class Rope : GOItem
         int n = ropeData.ParticlesLength;
         Transform.Position = Utils.ToVector3(ropeData.Particles(n - 1)!.Value);
 
-        // The chain has a particle per entry, plus a lowered copy of each end under its pin.
+        // The chain has a particle per entry, plus a lowered copy of each end under its pin; setting it up
+        // puts it into the solver, so a rope starts simulated.
         RopeSolver solver = ropeMgr.solver;
         ropeBody.Setup(solver, n + 1);
         ReadOnlySpan<int> indices = ropeBody.SolverIndices;
@@ -130,13 +131,6 @@ public sealed class Rope : GOItem
 
         IsInitColored = false;
         colorState = ColorState.None;
-
-        // A rope starts simulated, as if it had just been enabled into its solver.
-        if (!solver.Actors.Contains(ropeBody))
-        {
-            solver.Actors.Add(ropeBody);
-            solver.ActiveParticlesChanged = true;
-        }
     }
 
     private static Vector4 ToPoint(Vector3 v) => new(v.X, v.Y, v.Z, 0f);

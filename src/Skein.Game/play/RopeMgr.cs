@@ -79,7 +79,6 @@ public sealed partial class RopeMgr : BaseMgr
     public BoardNode? HighlightNode => highlightNode;
     public bool IsTutorialing => isTutorialing;
     public int DirtyRopeCount => dirtyRopes.Count;
-    public bool IsDirty(Rope rope) => dirtyRopes.Contains(rope);
 
     protected override void Awake()
     {

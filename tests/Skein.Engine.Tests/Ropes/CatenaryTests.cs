@@ -5,24 +5,59 @@ namespace Skein.Engine.Tests.Ropes;
 
 public class CatenaryTests
 {
+    private const float Height = 3f;
+
+    // Span, slack (rest length over span), particles. Below a slack of about 1.15 the stretch compliance alone
+    // lengthens a rope enough under its own weight to deepen the sag by more than 2 %.
+    [Theory]
+    [InlineData(2f, 1.2f, 31)]
+    [InlineData(2f, 1.35f, 35)]
+    [InlineData(2f, 1.5f, 31)]
+    [InlineData(2f, 1.5f, 39)]
+    [InlineData(3f, 1.2f, 46)]
+    [InlineData(3f, 1.35f, 52)]
+    [InlineData(3f, 1.5f, 57)]
+    public void RopeHeldAtBothEndsAtOneHeightSettlesToTheCatenaryOfItsRestLength(float span, float slack, int particles)
+    {
+        using var scene = new RopeScene();
+        // One pass per substep leaves a hanging rope 0.5-1.3 % longer than its rest; three keep it within 0.6 %.
+        scene.Solver.Settings.Iterations = 3;
+        var rope = Hang(scene, span, span * slack, particles);
+
+        var expected = CatenarySag(span, rope.RestLength);
+        Assert.InRange(Sag(scene, rope), expected * 0.98f, expected * 1.02f);
+        Assert.InRange(rope.ActualLength / rope.RestLength, 1f, 1.006f);
+    }
+
     [Theory]
     [InlineData(2f, 3f, 31)]
     [InlineData(2f, 3f, 38)]
     [InlineData(3f, 3.6f, 46)]
     [InlineData(3f, 4.5f, 57)]
-    public void RopeHeldAtBothEndsAtOneHeightSettlesToTheCatenaryOfItsLength(float span, float length, int particles)
+    public void WithTheGameSettingsAHangingRopeTakesTheCatenaryOfItsStretchedLength(float span, float length, int particles)
     {
         using var scene = new RopeScene();
-        const float height = 3f;
-        var left = RopeScene.Pin(new Vector3(-span / 2, height, 0));
-        var right = RopeScene.Pin(new Vector3(span / 2, height, 0));
-        var rope = scene.Rope(new Vector3(-span / 2, height, 0), new Vector3(span / 2, height, 0), particles, restLength: length);
+        var rope = Hang(scene, span, length, particles);
+
+        var hanging = rope.ActualLength;
+        var expected = CatenarySag(span, hanging);
+        Assert.InRange(Sag(scene, rope), expected * 0.98f, expected * 1.02f);
+        // Its own weight stretches it only a little.
+        Assert.InRange(hanging / rope.RestLength, 1f, 1.015f);
+    }
+
+    /// <summary>A rope of the given rest length held by its two end particles at one height, left to settle.</summary>
+    private static RopeActor Hang(RopeScene scene, float span, float length, int particles)
+    {
+        var left = RopeScene.Pin(new Vector3(-span / 2, Height, 0));
+        var right = RopeScene.Pin(new Vector3(span / 2, Height, 0));
+        var rope = scene.Rope(new Vector3(-span / 2, Height, 0), new Vector3(span / 2, Height, 0), particles, restLength: length);
         // Start from the V of the same length, so the rope only has to settle, not to fall and buckle.
         var depth = MathF.Sqrt(length * length - span * span) / 2;
         for (var k = 0; k < particles; k++)
         {
             var u = k / (particles - 1f);
-            var p = new Vector3(-span / 2 + span * u, height - depth * (1 - MathF.Abs(2 * u - 1)), 0);
+            var p = new Vector3(-span / 2 + span * u, Height - depth * (1 - MathF.Abs(2 * u - 1)), 0);
             scene.Solver.Positions[rope.SolverIndices[k]] = new Vector4(p, 0);
         }
         // Only the end particles are held, so the ends hang at the catenary's own angle.
@@ -31,15 +66,14 @@ public class CatenaryTests
         scene.Solver.SleepThreshold = 0f; // the shape itself, not where a resting rope happened to stop
         scene.Solver.PushSolverParameters();
         scene.Run(12f);
+        return rope;
+    }
 
+    private static float Sag(RopeScene scene, RopeActor rope)
+    {
         var lowest = float.MaxValue;
         foreach (var i in rope.SolverIndices) lowest = MathF.Min(lowest, scene.At(i).Y);
-        var sag = height - lowest;
-        var hanging = rope.ActualLength;
-        var expected = CatenarySag(span, hanging);
-        Assert.InRange(sag, expected * 0.98f, expected * 1.02f);
-        // Its own weight stretches it only a little.
-        Assert.InRange(hanging / rope.RestLength, 1f, 1.015f);
+        return Height - lowest;
     }
 
     private static float CatenarySag(float span, float length)

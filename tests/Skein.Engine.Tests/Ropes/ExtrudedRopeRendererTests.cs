@@ -37,15 +37,7 @@ public class ExtrudedRopeRendererTests
         Assert.Equal(rings * (sides + 1) + 2 * (sides + 1), mesh.VertexCount);
         Assert.Equal(6 * sides * (rings - 1) + 6 * sides, mesh.IndexCount);
 
-        // Every side triangle faces the way its vertices' normals point.
-        for (var t = 0; t < 6 * sides * (rings - 1); t += 3)
-        {
-            var a = mesh.Positions[mesh.Indices[t]];
-            var b = mesh.Positions[mesh.Indices[t + 1]];
-            var c = mesh.Positions[mesh.Indices[t + 2]];
-            var n = mesh.Normals[mesh.Indices[t]] + mesh.Normals[mesh.Indices[t + 1]] + mesh.Normals[mesh.Indices[t + 2]];
-            Assert.True(Vector3.Dot(Vector3.Cross(b - a, c - a), n) > 0f, $"triangle {t / 3} faces inward");
-        }
+        AssertSidesFaceOutward(mesh, 6 * sides * (rings - 1));
         // Vertices sit one radius from the path, in the rope object's frame.
         var path = smoother.Points[rings / 2] - new Vector3(3, 0, 0);
         var ring = (rings / 2) * (sides + 1);
@@ -59,6 +51,100 @@ public class ExtrudedRopeRendererTests
         var before = Runtime.AllocatedBytes();
         tube.Rebuild();
         Assert.Equal(0, Runtime.AllocatedBytes() - before);
+    }
+
+    [Theory]
+    [InlineData("kink", 60f)]
+    [InlineData("kink", 90f)]
+    [InlineData("kink", 110f)]
+    [InlineData("kink", 140f)]
+    [InlineData("kink out of the plane", 100f)]
+    [InlineData("tight arc", 90f)]
+    [InlineData("zigzag", 90f)]
+    public void TubeRoundABendTighterThanItsRadiusKeepsEveryTriangleFacingOutward(string bend, float turn)
+    {
+        using var scene = new RopeScene(ground: false);
+        var shape = Shape(bend, turn * MathF.PI / 180f);
+        var rope = scene.Rope(shape[0], shape[^1], shape.Length);
+        for (var k = 0; k < shape.Length; k++) scene.Solver.Positions[rope.SolverIndices[k]] = new Vector4(shape[k], 0f);
+        var smoother = rope.GameObject.AddComponent<PathSmoother>();
+        smoother.Actor = rope;
+        var tube = rope.GameObject.AddComponent<ExtrudedRopeRenderer>();
+        tube.Smoother = smoother;
+        smoother.Generate();
+        tube.Rebuild();
+
+        var mesh = tube.Mesh;
+        var sides = tube.Sides;
+        var rings = (mesh.VertexCount - 2 * (sides + 1)) / (sides + 1);
+        Assert.True(rings >= shape.Length, $"only {rings} rings left");
+        AssertSidesFaceOutward(mesh, 6 * sides * (rings - 1));
+        // The tube still runs from end to end of the path.
+        AssertRingAround(mesh, 0, sides, smoother.Points[0]);
+        AssertRingAround(mesh, (rings - 1) * (sides + 1), sides, smoother.Points[^1]);
+
+        smoother.Generate();
+        var before = Runtime.AllocatedBytes();
+        tube.Rebuild();
+        Assert.Equal(0, Runtime.AllocatedBytes() - before);
+    }
+
+    /// <summary>Particles 0.08 apart (the game's spacing) bent far tighter than the tube's radius of 0.05; a
+    /// kink turns by the angle at one particle. 140° is as far as the rope's own collisions let it fold: the
+    /// particles two either side of the kink stay a diameter apart.</summary>
+    private static Vector3[] Shape(string bend, float turn)
+    {
+        const float d = 0.08f;
+        var points = new List<Vector3>();
+        switch (bend)
+        {
+            case "kink":
+                for (var k = -6; k <= 0; k++) points.Add(new Vector3(k * d, 0.5f, 0));
+                for (var k = 1; k <= 6; k++) points.Add(new Vector3(k * d * MathF.Cos(turn), 0.5f, k * d * MathF.Sin(turn)));
+                break;
+            case "tight arc":
+                // A quarter circle of radius 0.03 between two straight legs.
+                for (var k = -5; k <= 0; k++) points.Add(new Vector3(k * d, 0.5f, 0));
+                for (var k = 1; k <= 3; k++)
+                {
+                    var a = k * turn / 3f;
+                    points.Add(new Vector3(0.03f * MathF.Sin(a), 0.5f, 0.03f * (1 - MathF.Cos(a))));
+                }
+                for (var k = 1; k <= 5; k++) points.Add(new Vector3(0.03f, 0.5f, 0.03f + k * d));
+                break;
+            case "zigzag":
+                // Turns by the given angle at every particle, alternately left and right.
+                var step = new Vector3(MathF.Cos(turn / 2), 0f, MathF.Sin(turn / 2)) * d;
+                for (var k = 0; k < 13; k++) points.Add(new Vector3(k * step.X, 0.5f, (k & 1) * step.Z));
+                break;
+            default:
+                // Out of the plane: the second leg rises as it turns back.
+                for (var k = -6; k <= 0; k++) points.Add(new Vector3(k * d, 0.5f, 0));
+                var leg = Vector3.Normalize(new Vector3(MathF.Cos(turn), 0.6f, MathF.Sin(turn)));
+                for (var k = 1; k <= 6; k++) points.Add(new Vector3(0, 0.5f, 0) + leg * (k * d));
+                break;
+        }
+        return points.ToArray();
+    }
+
+    private static void AssertSidesFaceOutward(Mesh mesh, int sideIndices)
+    {
+        // Every side triangle faces the way its vertices' normals point.
+        for (var t = 0; t < sideIndices; t += 3)
+        {
+            var a = mesh.Positions[mesh.Indices[t]];
+            var b = mesh.Positions[mesh.Indices[t + 1]];
+            var c = mesh.Positions[mesh.Indices[t + 2]];
+            var n = mesh.Normals[mesh.Indices[t]] + mesh.Normals[mesh.Indices[t + 1]] + mesh.Normals[mesh.Indices[t + 2]];
+            Assert.True(Vector3.Dot(Vector3.Cross(b - a, c - a), n) > 0f, $"triangle {t / 3} of {sideIndices / 3} faces inward");
+        }
+    }
+
+    private static void AssertRingAround(Mesh mesh, int ring, int sides, Vector3 point)
+    {
+        var center = Vector3.Zero;
+        for (var s = 0; s < sides; s++) center += mesh.Positions[ring + s];
+        Assert.True(Vector3.Distance(center / sides, point) < 1e-4f, $"ring at {center / sides}, path end at {point}");
     }
 
     [Fact]

@@ -19,6 +19,7 @@ public class LevelValidatorTests
         { "clamp without position", "no position" },
         { "column off the board", "off the" },
         { "board of no nodes", "board size" },
+        { "two pins on one node", "same node" },
     };
 
     private static TestLevel Build(string fault)
@@ -35,6 +36,7 @@ public class LevelValidatorTests
             case "clamp without rotation": level.Key(0).RawClamp(new FVec3T(0f, 0f, 0f), null); break;
             case "clamp without position": level.Key(0).RawClamp(null, new FVec3T(0f, 0f, 0f)); break;
             case "column off the board": level.ColumnAt(new Vector3(0f, 0f, -2.5f)); break;
+            case "two pins on one node": level.RawPin(TestLevel.ToT(level.Node(3, 0) + new Vector3(0.2f, 0f, 0f))); break;
         }
         return level;
     }

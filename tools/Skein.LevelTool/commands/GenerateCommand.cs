@@ -1,6 +1,9 @@
 namespace Skein.LevelTool;
 
-/// <summary>`generate [--out FOLDER] [--seed S] [--count N]`: writes the level set and its list.</summary>
+/// <summary>
+/// `generate [--out FOLDER] [--seed S] [--count N] [--only L]`: writes the level set and its list; with
+/// --only, level L alone is made again and its entry in the list mended.
+/// </summary>
 public static class GenerateCommand
 {
     public static int Run(Args args, TextWriter output)
@@ -12,11 +15,22 @@ public static class GenerateCommand
         Directory.CreateDirectory(folder);
 
         var made = new (Puzzle puzzle, Solution solution)?[count];
-        Parallel.For(1, count + 1, level => made[level - 1] = Make(level, seed));
+        string? shared = VerifyCommand.SharedAssets(args);
+        int only = args.GetInt("only", 0);
+        if (only > count) throw new ArgumentException($"--only {only} is beyond the {count} levels of the set");
+        if (only > 0) made[only - 1] = MakePlayable(only, seed, shared);
+        else Parallel.For(1, count + 1, level => made[level - 1] = MakePlayable(level, seed, shared));
         var difficulties = new List<int>();
         int failed = 0;
         for (int level = 1; level <= count; level++)
         {
+            if (only > 0 && level != only)
+            {
+                Puzzle? kept = LevelFile.ReadFile(LevelFile.PathOf(folder, level), out string error);
+                if (kept == null) throw new ArgumentException($"--only needs the rest of the set: {error}");
+                difficulties.Add(kept.Difficulty);
+                continue;
+            }
             if (made[level - 1] is not { } result)
             {
                 output.WriteLine($"level {level}: no level met the plan {LevelSet.Plan(level)}");
@@ -29,7 +43,7 @@ public static class GenerateCommand
             output.WriteLine($"level {level}: {Describe(result.puzzle)}, {result.solution.Moves.Count} moves");
         }
         File.WriteAllBytes(LevelFile.ListPath(folder), LevelFile.WriteList(difficulties));
-        output.WriteLine($"{count - failed} levels written to {folder}");
+        output.WriteLine($"{(only > 0 ? 1 : count) - failed} levels written to {folder}");
         return failed == 0 ? 0 : 1;
     }
 
@@ -39,11 +53,17 @@ public static class GenerateCommand
         var random = new Random(unchecked(seed * 31 + level * 7919));
         Puzzle puzzle;
         Solution solution;
-        if (level == 1)
+        if (level <= 2)
         {
-            puzzle = LevelSet.Tutorial();
-            solution = Solver.Solve(puzzle, LevelSet.OptionsFor(1));
-            RopeLayout.Lay(puzzle, random);
+            // The first two levels are drawn by hand. The tutorial's rope must lie on top, or moving its pin
+            // would drag the other rope along.
+            puzzle = level == 1 ? LevelSet.Tutorial() : LevelSet.SecondLevel();
+            do
+            {
+                RopeLayout.Lay(puzzle, random);
+                solution = Solver.Solve(puzzle, LevelSet.OptionsFor(level, puzzle));
+            }
+            while (!solution.IsSolved);
         }
         else
         {
@@ -52,9 +72,42 @@ public static class GenerateCommand
             (puzzle, solution) = made.Value;
         }
         if (!solution.IsSolved) return null;
+        Label(puzzle, solution);
+        return (puzzle, solution);
+    }
+
+    /// <summary>
+    /// A level of the set that the game itself clears with the solver's moves, dragged at two speeds:
+    /// candidates that play out otherwise (a rope the simulation bends further than the solver allows for)
+    /// are passed over.
+    /// </summary>
+    public static (Puzzle puzzle, Solution solution)? MakePlayable(int level, int seed, string? shared, int candidates = 8)
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "skein-candidate-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            for (int i = 0; i < candidates; i++)
+            {
+                var made = Make(level, unchecked(seed + i * 104729));
+                if (made == null) continue;
+                string file = LevelFile.PathOf(folder, level);
+                File.WriteAllBytes(file, LevelFile.Write(made.Value.puzzle));
+                // Dragged slowly and quickly, so that small changes in the simulation do not break it.
+                if (VerifyCommand.PlayInChild(file, shared).passed && VerifyCommand.PlayInChild(file, shared, 9).passed) return made;
+            }
+            return null;
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
+
+    private static void Label(Puzzle puzzle, Solution solution)
+    {
         puzzle.Difficulty = LevelSet.DifficultyFor(solution.Moves.Count);
         puzzle.TimeLimit = LevelSet.TimeLimitFor(solution.Moves.Count, puzzle.Ropes.Count);
-        return (puzzle, solution);
     }
 
     public static string Describe(Puzzle p)

@@ -13,7 +13,7 @@ public static class InfoCommand
             output.WriteLine(error);
             return 1;
         }
-        Solution solution = Solver.Solve(puzzle, LevelSet.OptionsFor(Args.LevelOf(path)));
+        Solution solution = Solver.Solve(puzzle, LevelSet.OptionsFor(Args.LevelOf(path), puzzle));
         string moves = solution.IsSolved ? $"{solution.Moves.Count} solver moves" : SolveCommand.Explain(solution);
         output.WriteLine($"{path}: {GenerateCommand.Describe(puzzle)}, {moves}");
         return solution.IsSolved ? 0 : 1;

@@ -13,7 +13,7 @@ public static class SolveCommand
             output.WriteLine(error);
             return 1;
         }
-        Solution solution = Solver.Solve(puzzle, LevelSet.OptionsFor(Args.LevelOf(path)));
+        Solution solution = Solver.Solve(puzzle, LevelSet.OptionsFor(Args.LevelOf(path), puzzle));
         if (!solution.IsSolved)
         {
             output.WriteLine($"{path}: {Explain(solution)}");

@@ -1,11 +1,101 @@
+using System.Diagnostics;
+
 namespace Skein.LevelTool;
 
-/// <summary>`verify [FOLDER]`: plays every level of a folder through the game and checks each is won in time.</summary>
+/// <summary>
+/// `verify [FOLDER] [--jobs N] [--trace N]`: plays every level of a folder through the whole game and checks
+/// each is won before its clock runs out. One line per level, then "N passed, M failed". The game's registry
+/// is one per process, so each level plays in a process of its own, several at a time.
+/// </summary>
 public static class VerifyCommand
 {
+    public const string LevelCommand = "verify-level";
+
     public static int Run(Args args, TextWriter output)
     {
-        output.WriteLine("verify: not yet");
-        return 1;
+        string folder = args.Folder(args.Positional.Count > 0 ? args.Positional[0] : null);
+        if (!Directory.Exists(folder))
+        {
+            output.WriteLine($"{folder}: no such folder");
+            return 1;
+        }
+        string? shared = SharedAssets(args);
+        if (args.Get("trace") is string traced)
+        {
+            (bool ok, string line) = LevelPlay.Verify(Path.Combine(folder, traced + ".bytes"), shared, output);
+            output.WriteLine(line);
+            return ok ? 0 : 1;
+        }
+        List<string> files = LevelFolder.LevelFiles(folder);
+        var results = new (bool passed, string line)[files.Count];
+        var parallel = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, args.GetInt("jobs", Environment.ProcessorCount)) };
+        Parallel.For(0, files.Count, parallel, i => results[i] = PlayInChild(files[i], shared));
+        int passed = 0;
+        foreach (var (ok, line) in results)
+        {
+            output.WriteLine(line);
+            if (ok) passed++;
+        }
+        output.WriteLine($"{passed} passed, {files.Count - passed} failed");
+        return passed == files.Count ? 0 : 1;
+    }
+
+    /// <summary>`verify-level FILE [--shared FOLDER] [--pace N]`: one level in this process, dragging N frames a
+    /// unit; prints its line.</summary>
+    public static int RunLevel(Args args, TextWriter output)
+    {
+        if (args.Positional.Count < 1) throw new ArgumentException($"{LevelCommand} wants a level file");
+        (bool ok, string line) = LevelPlay.Verify(args.Positional[0], args.Get("shared"), null, args.GetInt("pace", LevelPlay.FramesPerUnit));
+        output.WriteLine(line);
+        return ok ? 0 : 1;
+    }
+
+    /// <summary>Plays one level in a child process and reads back its line; a child that dies is a failed level.</summary>
+    public static (bool passed, string line) PlayInChild(string file, string? shared, int pace = LevelPlay.FramesPerUnit)
+    {
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(typeof(Program).Assembly.Location);
+        start.ArgumentList.Add(LevelCommand);
+        start.ArgumentList.Add(file);
+        if (shared != null)
+        {
+            start.ArgumentList.Add("--shared");
+            start.ArgumentList.Add(shared);
+        }
+        start.ArgumentList.Add("--pace");
+        start.ArgumentList.Add(pace.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        try
+        {
+            using Process process = Process.Start(start) ?? throw new InvalidOperationException("no process");
+            Task<string> errors = process.StandardError.ReadToEndAsync();
+            string text = process.StandardOutput.ReadToEnd();
+            process.WaitForExit();
+            string line = LastLine(text);
+            if (line.StartsWith(file, StringComparison.Ordinal)) return (process.ExitCode == 0, line);
+            return (false, $"{file}: the game stopped: {LastLine(errors.Result)}");
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
+        {
+            return (false, $"{file}: could not start a game process: {e.Message}");
+        }
+    }
+
+    private static string LastLine(string text)
+    {
+        string[] lines = text.TrimEnd().Split('\n');
+        return lines[^1].TrimEnd('\r');
+    }
+
+    /// <summary>The repository's Assets folder (settings, sounds) that each game is given beside its level.</summary>
+    public static string? SharedAssets(Args args)
+    {
+        string levels = args.Folder(null);
+        string assets = Path.GetFullPath(Path.Combine(levels, "..", ".."));
+        return Directory.Exists(assets) ? assets : null;
     }
 }

@@ -14,7 +14,8 @@ public sealed class Generator
     /// <summary>Ropes either cross cleanly at this angle or more, or keep this far apart.</summary>
     private const float CrossAngle = 25f;
     private const float RopeClearance = 0.3f;
-    private const float MinRopeLength = 1.4f;
+    /// <summary>Ropes start taut: their pins stand at least the shortest rest length apart.</summary>
+    private const float MinRopeLength = Footprint.SlackLength;
 
     private readonly SolverOptions options;
 
@@ -30,6 +31,8 @@ public sealed class Generator
         {
             Puzzle? puzzle = Place(plan, random);
             if (puzzle == null) continue;
+            // The solver reads who lies over whom from the particles.
+            RopeLayout.Lay(puzzle, random);
             var solver = new Solver(puzzle, options);
             ulong all = puzzle.Ropes.Count == 64 ? ulong.MaxValue : (1UL << puzzle.Ropes.Count) - 1;
             if (solver.StuckAtStart() != all) continue;
@@ -44,7 +47,6 @@ public sealed class Generator
             }
             if (miss == 0) break;
         }
-        if (best is { } found) RopeLayout.Lay(found.Item1, random);
         return best;
     }
 
@@ -92,7 +94,7 @@ public sealed class Generator
             if (a < 0 || b < 0) return false;
             Vector2 pa = Pos(puzzle, a), pb = Pos(puzzle, b);
             float length = Vector2.Distance(pa, pb);
-            if (length < MinRopeLength || length > 3.6f) continue;
+            if (length < MinRopeLength || length > 3.7f) continue;
             if (!Fits(puzzle, pa, pb)) continue;
             // Every rope after the first crosses one already laid, so the ropes make one tangle.
             if (puzzle.Ropes.Count > 0 && !CrossesAny(puzzle, pa, pb)) continue;

@@ -16,7 +16,6 @@ public static class LevelSet
     {
         switch (level)
         {
-            case 2: return new(3, 4, 2, MinMoves: 1, MaxMoves: 1);
             case 3: return new(3, 4, 3, MinMoves: 1, MaxMoves: 2);
             case 4: return new(4, 5, 3, MinMoves: 2, MaxMoves: 2);
             case 5: return new(4, 5, 4, MinMoves: 2, MaxMoves: 3);
@@ -63,6 +62,19 @@ public static class LevelSet
         return puzzle;
     }
 
+    /// <summary>The first level after the tutorial: two ropes crossing near one end of the longer one, on 3 × 4.</summary>
+    public static Puzzle SecondLevel()
+    {
+        var puzzle = new Puzzle(3, 4);
+        puzzle.Pins.Add(new PuzzlePin(puzzle.Node(0, 0), false));
+        puzzle.Pins.Add(new PuzzlePin(puzzle.Node(2, 1), false));
+        puzzle.Pins.Add(new PuzzlePin(puzzle.Node(0, 2), false));
+        puzzle.Pins.Add(new PuzzlePin(puzzle.Node(1, 0), false));
+        puzzle.Ropes.Add(new PuzzleRope(0, 1));
+        puzzle.Ropes.Add(new PuzzleRope(2, 3));
+        return puzzle;
+    }
+
     /// <summary>Easy up to 2 moves, medium up to 5, hard up to 10, very hard beyond.</summary>
     public static int DifficultyFor(int moves) => moves <= 2 ? 0 : moves <= 5 ? 1 : moves <= 10 ? 2 : 3;
 
@@ -73,6 +85,15 @@ public static class LevelSet
         return (seconds + 4) / 5 * 5;
     }
 
-    /// <summary>Options of the solver for a level: the tutorial allows only its own pin as the first move.</summary>
-    public static SolverOptions OptionsFor(int level) => new() { FirstPin = level == 1 ? 0 : -1 };
+    /// <summary>
+    /// Options of the solver for a level: on level 1 the game lets only the tutorial pin, the first at local
+    /// (0.5, 1.5), be picked first; a level 1 without one cannot be started.
+    /// </summary>
+    public static SolverOptions OptionsFor(int level, Puzzle? puzzle = null)
+    {
+        if (level != 1) return new SolverOptions();
+        int pin = puzzle?.Pins.FindIndex(p =>
+            MathF.Abs(puzzle.NodeX(p.Node) - 0.5f) < 0.1f && MathF.Abs(puzzle.NodeZ(p.Node) - 1.5f) < 0.1f) ?? 0;
+        return new SolverOptions { FirstPin = pin >= 0 ? pin : int.MaxValue };
+    }
 }

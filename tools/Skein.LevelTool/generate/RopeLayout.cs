@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skein.Engine.Ropes;
 
 namespace Skein.LevelTool;
 
@@ -10,9 +11,9 @@ namespace Skein.LevelTool;
 public static class RopeLayout
 {
     /// <summary>Particle radius of the rope template.</summary>
-    public const float Radius = 0.05f;
+    public const float Radius = RopeDefaults.Radius;
     /// <summary>Rest length of one element of the rope template.</summary>
-    public const float Spacing = 0.08f;
+    public const float Spacing = RopeDefaults.Spacing;
     /// <summary>Lift of a rope end above the particle that the pin's second attachment holds.</summary>
     public const float EndLift = 0.1f;
     /// <summary>Half the stretch of rope that rises over a crossing.</summary>

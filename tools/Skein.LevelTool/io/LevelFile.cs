@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skein.Formats;
+using Skein.Game.Board;
 
 namespace Skein.LevelTool;
 
@@ -66,7 +67,8 @@ public static class LevelFile
             if (detail != null) error = error + ": " + detail;
             return null;
         }
-        string? invalid = LevelCheck.Validate(level);
+        string? invalid = LevelValidator.Validate(level) ??
+            (level.RopesDataLength > Solver.MaxRopes ? $"{level.RopesDataLength} ropes are more than the solver handles ({Solver.MaxRopes})" : null);
         if (invalid != null)
         {
             error = invalid;
@@ -93,8 +95,8 @@ public static class LevelFile
                 FVec3 p = data.Particles(j)!.Value;
                 particles[j] = new Vector3(p.X, p.Y, p.Z);
             }
-            int end = LevelCheck.FindPin(level, data.Particles(0)!.Value);
-            int start = LevelCheck.FindPin(level, data.Particles(n - 2)!.Value);
+            int end = LevelValidator.FindPin(level, data.Particles(0)!.Value);
+            int start = LevelValidator.FindPin(level, data.Particles(n - 2)!.Value);
             puzzle.Ropes.Add(new PuzzleRope(end, start, data.Color) { Particles = particles });
         }
         for (int i = 0; i < level.LockSlotsDataLength; i++)
@@ -122,7 +124,7 @@ public static class LevelFile
         if (bytes == null || bytes.Length < 8) return null;
         try
         {
-            return LevelCheck.Validate(FLevelData.GetRootAsFLevelData(new Google.FlatBuffers.ByteBuffer(bytes)));
+            return LevelValidator.Validate(FLevelData.GetRootAsFLevelData(new Google.FlatBuffers.ByteBuffer(bytes)));
         }
         catch (Exception e) when (e is ArgumentException or IndexOutOfRangeException or InvalidOperationException or OverflowException)
         {

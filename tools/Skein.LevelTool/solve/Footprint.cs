@@ -16,9 +16,21 @@ public sealed class Footprint
     public readonly float[] MaxZ;
     public readonly float BoundMinX, BoundMinZ, BoundMaxX, BoundMaxZ;
 
+    /// <summary>
+    /// The game never lets a rope's rest length fall below this; a rope whose pins stand closer is slack and
+    /// bows out sideways.
+    /// </summary>
+    public const float SlackLength = 2.1f;
+
+    /// <summary>How far a slack rope of rest length <see cref="SlackLength"/> bows out between pins this far apart.</summary>
+    public static float Bulge(float distance) =>
+        distance >= SlackLength ? 0f : MathF.Sqrt(3f * distance * (SlackLength - distance) / 8f);
+
     public Footprint(float x1, float z1, float x2, float z2, float spacing, float margin)
     {
         float length = MathF.Sqrt((x2 - x1) * (x2 - x1) + (z2 - z1) * (z2 - z1));
+        // A slack rope may lie anywhere in the band its bow can reach, on either side.
+        margin += Bulge(length);
         int elements = length < 1e-4f ? 0 : Math.Max(1, (int)MathF.Ceiling(length / spacing));
         int count = elements + 2;
         MinX = new float[count];

@@ -9,6 +9,8 @@ internal sealed class SearchNode
 
     public ushort[] Pins = Array.Empty<ushort>();
     public ulong Alive;
+    /// <summary>Per rope, the ropes it lies over where they cross.</summary>
+    public ulong[] Over = Array.Empty<ulong>();
     public int Parent = -1;
     public Move Move;
     public int G;

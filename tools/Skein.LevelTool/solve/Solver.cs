@@ -9,6 +9,9 @@ namespace Skein.LevelTool;
 /// </summary>
 public sealed class Solver
 {
+    /// <summary>Ropes are bits of one 64-bit word.</summary>
+    public const int MaxRopes = 64;
+
     private readonly Puzzle puzzle;
     private readonly SolverOptions options;
     private readonly int pinCount, ropeCount, pairCount, nodeCount;
@@ -34,7 +37,7 @@ public sealed class Solver
         ropeCount = puzzle.Ropes.Count;
         pairCount = Math.Min(puzzle.PairCount, 64);
         nodeCount = puzzle.NodeCount;
-        if (ropeCount > 64) throw new ArgumentException("the solver handles at most 64 ropes");
+        if (ropeCount > MaxRopes) throw new ArgumentException($"the solver handles at most {MaxRopes} ropes");
         if (nodeCount >= SearchNode.Stranded) throw new ArgumentException("the board is too large for the solver");
 
         pinRopes = new ulong[pinCount];
@@ -65,9 +68,7 @@ public sealed class Solver
 
     public Solution Solve()
     {
-        var start = new SearchNode { Pins = new ushort[pinCount], Alive = ropeCount == 64 ? ulong.MaxValue : (1UL << ropeCount) - 1 };
-        for (int p = 0; p < pinCount; p++)
-            start.Pins[p] = pinRopes[p] == 0 ? SearchNode.Gone : (ushort)puzzle.Pins[p].Node;
+        SearchNode start = StartState();
         var rows = new ulong[ropeCount];
         var clampRows = new ulong[ropeCount];
         ulong colRows = ComputeRows(start.Pins, start.Alive, rows, clampRows);
@@ -84,16 +85,16 @@ public sealed class Solver
     /// <summary>Which ropes the game would collect, and how the board looks, after the given moves.</summary>
     public (ulong alive, ushort[] pins) Replay(IReadOnlyList<Move> moves)
     {
-        var state = new SearchNode { Pins = new ushort[pinCount], Alive = ropeCount == 64 ? ulong.MaxValue : (1UL << ropeCount) - 1 };
-        for (int p = 0; p < pinCount; p++)
-            state.Pins[p] = pinRopes[p] == 0 ? SearchNode.Gone : (ushort)puzzle.Pins[p].Node;
+        SearchNode state = StartState();
         var rows = new ulong[ropeCount];
         var clampRows = new ulong[ropeCount];
         ulong colRows = ComputeRows(state.Pins, state.Alive, rows, clampRows);
         Settle(state, rows, clampRows, ref colRows);
         foreach (Move m in moves)
         {
-            if (!IsAllowed(state, m.Pin, m.To)) throw new InvalidOperationException($"move of pin {m.Pin} to node {m.To} is not allowed");
+            var over = (ulong[])state.Over.Clone();
+            if (!IsAllowed(state, m.Pin, m.To, over)) throw new InvalidOperationException($"move of pin {m.Pin} to node {m.To} is not allowed");
+            state.Over = over;
             state.Pins[m.Pin] = (ushort)m.To;
             colRows = ComputeRows(state.Pins, state.Alive, rows, clampRows);
             Settle(state, rows, clampRows, ref colRows);
@@ -104,8 +105,7 @@ public sealed class Solver
     /// <summary>Ropes that no move has to free: the first check of the level collects them.</summary>
     public ulong StuckAtStart()
     {
-        var state = new SearchNode { Pins = new ushort[pinCount], Alive = ropeCount == 64 ? ulong.MaxValue : (1UL << ropeCount) - 1 };
-        for (int p = 0; p < pinCount; p++) state.Pins[p] = (ushort)puzzle.Pins[p].Node;
+        SearchNode state = StartState();
         var rows = new ulong[ropeCount];
         var clampRows = new ulong[ropeCount];
         ulong colRows = ComputeRows(state.Pins, state.Alive, rows, clampRows);
@@ -114,6 +114,45 @@ public sealed class Solver
         for (int r = 0; r < ropeCount; r++)
             if (IsStuck(r, state, rows, clampRows, colRows, clampAlive)) stuck |= 1UL << r;
         return stuck;
+    }
+
+    private SearchNode StartState()
+    {
+        var state = new SearchNode
+        {
+            Pins = new ushort[pinCount], Alive = ropeCount == 64 ? ulong.MaxValue : (1UL << ropeCount) - 1,
+            Over = new ulong[ropeCount],
+        };
+        for (int p = 0; p < pinCount; p++)
+            state.Pins[p] = pinRopes[p] == 0 ? SearchNode.Gone : (ushort)puzzle.Pins[p].Node;
+        for (int r = 0; r < ropeCount; r++)
+            for (int q = r + 1; q < ropeCount; q++)
+            {
+                Ends(state.Pins, r, out Vector2 a, out Vector2 b);
+                Ends(state.Pins, q, out Vector2 c, out Vector2 d);
+                if (!Geometry.Cross(a, b, c, d, out float t, out float u)) continue;
+                // Without particles to tell, the earlier rope lies on top.
+                float hr = HeightAt(puzzle.Ropes[r], t), hq = HeightAt(puzzle.Ropes[q], u);
+                if (hr >= hq) state.Over[r] |= 1UL << q;
+                else state.Over[q] |= 1UL << r;
+            }
+        return state;
+    }
+
+    /// <summary>The rope's height in the level data at a fraction of the way from its end pin to its start pin.</summary>
+    private static float HeightAt(PuzzleRope rope, float t)
+    {
+        if (rope.Particles is not { Length: >= 3 } particles) return 0f;
+        int last = particles.Length - 2;
+        return particles[Math.Clamp((int)MathF.Round(t * last), 0, last)].Y;
+    }
+
+    private void Ends(ushort[] pins, int r, out Vector2 end, out Vector2 start)
+    {
+        PuzzleRope rope = puzzle.Ropes[r];
+        int e = SearchNode.NodeOf(pins[rope.PinEnd]), s = SearchNode.NodeOf(pins[rope.PinStart]);
+        end = new Vector2(puzzle.NodeX(e), puzzle.NodeZ(e));
+        start = new Vector2(puzzle.NodeX(s), puzzle.NodeZ(s));
     }
 
     private Solution Search(SearchNode start, bool guided, int budget)
@@ -148,6 +187,7 @@ public sealed class Solver
             result.Expanded++;
             ulong colRows = ComputeRows(node.Pins, node.Alive, rows, clampRows);
             children.Clear();
+            ulong[]? over = null;
             for (int p = 0; p < pinCount; p++)
             {
                 ushort pin = node.Pins[p];
@@ -155,12 +195,18 @@ public sealed class Solver
                 if (node.G == 0 && options.FirstPin >= 0 && p != options.FirstPin) continue;
                 for (int to = 0; to < nodeCount; to++)
                 {
-                    if (!IsAllowed(node, p, to)) continue;
+                    over ??= (ulong[])node.Over.Clone();
+                    if (!IsAllowed(node, p, to, over))
+                    {
+                        Array.Copy(node.Over, over, ropeCount);
+                        continue;
+                    }
                     var child = new SearchNode
                     {
                         Pins = (ushort[])node.Pins.Clone(), Alive = node.Alive, Parent = index,
-                        Move = new Move(p, pin, to), G = node.G + 1,
+                        Move = new Move(p, pin, to), G = node.G + 1, Over = over,
                     };
+                    over = null;
                     child.Pins[p] = (ushort)to;
                     Array.Copy(rows, childRows, ropeCount);
                     Array.Copy(clampRows, childClampRows, ropeCount);
@@ -203,7 +249,11 @@ public sealed class Solver
         moves.Reverse();
     }
 
-    private bool IsAllowed(SearchNode node, int p, int to)
+    /// <summary>
+    /// Whether pin p may be dragged to node <paramref name="to"/>; <paramref name="over"/> (a copy of the state's)
+    /// then holds who lies over whom afterwards.
+    /// </summary>
+    private bool IsAllowed(SearchNode node, int p, int to, ulong[] over)
     {
         ushort pin = node.Pins[p];
         if (pin == SearchNode.Gone || (pin & SearchNode.Stranded) != 0 || puzzle.Pins[p].IsLocked) return false;
@@ -223,7 +273,43 @@ public sealed class Solver
             int anchor = SearchNode.NodeOf(node.Pins[rope.PinEnd == p ? rope.PinStart : rope.PinEnd]);
             float now = Distance(from, anchor), then = Distance(to, anchor);
             if (then > options.Reach && then > now + 1e-4f) return false;
-            if (SweepsColumn(anchor, from, to)) return false;
+            if (SweepsColumn(anchor, from, to) || SweepsPin(node, p, anchor, from, to)) return false;
+            if (!Relayer(node, r, pinRopes[p], anchor, from, to, over)) return false;
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// The held pin rides above the board, so where its path crosses a rope the dragged rope ends up on top. A
+    /// rope that lies under another cannot be pulled out from under it that way: it would drag the other along.
+    /// </summary>
+    private bool Relayer(SearchNode node, int r, ulong sameGroup, int anchor, int from, int to, ulong[] over)
+    {
+        var o = new Vector2(puzzle.NodeX(anchor), puzzle.NodeZ(anchor));
+        var a = new Vector2(puzzle.NodeX(from), puzzle.NodeZ(from));
+        var b = new Vector2(puzzle.NodeX(to), puzzle.NodeZ(to));
+        ulong others = node.Alive & ~sameGroup;
+        ulong bit = 1UL << r;
+        while (others != 0)
+        {
+            int q = BitOperations.TrailingZeroCount(others);
+            others &= others - 1;
+            Ends(node.Pins, q, out Vector2 c, out Vector2 d);
+            bool before = Geometry.Cross(o, a, c, d, out _, out _);
+            bool after = Geometry.Cross(o, b, c, d, out _, out _);
+            bool path = Geometry.Cross(a, b, c, d, out _, out _);
+            ulong qbit = 1UL << q;
+            if (before && path && (over[q] & bit) != 0) return false;
+            if (!after)
+            {
+                over[r] &= ~qbit;
+                over[q] &= ~bit;
+            }
+            else if (!before || path)
+            {
+                over[r] |= qbit;
+                over[q] &= ~bit;
+            }
         }
         return true;
     }
@@ -245,6 +331,27 @@ public sealed class Solver
         {
             var pc = new Vector2(puzzle.NodeX(c), puzzle.NodeZ(c));
             if (Geometry.InTriangle(pc, o, a, b) || Geometry.SegmentDistance(pc, o, b) < options.ColumnClearance) return true;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// The held ends of other ropes do not give way either: a rope swept over another pin wraps round it.
+    /// </summary>
+    private bool SweepsPin(SearchNode node, int moving, int anchor, int from, int to)
+    {
+        var o = new Vector2(puzzle.NodeX(anchor), puzzle.NodeZ(anchor));
+        var a = new Vector2(puzzle.NodeX(from), puzzle.NodeZ(from));
+        var b = new Vector2(puzzle.NodeX(to), puzzle.NodeZ(to));
+        for (int q = 0; q < pinCount; q++)
+        {
+            ushort pin = node.Pins[q];
+            if (q == moving || pin == SearchNode.Gone) continue;
+            int at = SearchNode.NodeOf(pin);
+            if (at == anchor) continue;
+            var pc = new Vector2(puzzle.NodeX(at), puzzle.NodeZ(at));
+            if (Geometry.InTriangle(pc, o, a, b) || Geometry.SegmentDistance(pc, o, b) < options.PinClearance ||
+                Geometry.SegmentDistance(pc, o, a) < options.PinClearance) return true;
         }
         return false;
     }
@@ -445,6 +552,11 @@ public sealed class Solver
         foreach (ushort p in node.Pins)
         {
             h ^= p;
+            h *= 1099511628211UL;
+        }
+        for (int r = 0; r < node.Over.Length; r++)
+        {
+            h ^= (node.Alive >> r & 1) != 0 ? node.Over[r] & node.Alive : 0;
             h *= 1099511628211UL;
         }
         return h * 0x9E3779B97F4A7C15UL ^ node.Alive;

@@ -16,16 +16,19 @@ public sealed class SolverOptions
     /// Farthest a dragged pin is taken from the other end of one of its ropes. The game holds a pin back once its
     /// rope is 4.6 long; this stays clear of that so every drag ends where it was aimed.
     /// </summary>
-    public float Reach = 4.0f;
+    public float Reach = 3.7f;
 
     /// <summary>Clearance that keeps a swept rope from catching on a column.</summary>
     public float ColumnClearance = 0.45f;
+
+    /// <summary>Clearance that keeps a swept rope from catching on another rope's pin.</summary>
+    public float PinClearance = 0.3f;
 
     /// <summary>States made by the shortest-answer search before the guided one takes over.</summary>
     public int ExactBudget = 100_000;
 
     /// <summary>States expanded by the guided search before it gives up.</summary>
-    public int GuidedBudget = 6000;
+    public int GuidedBudget = 1500;
 
     /// <summary>The pin that must move first (the tutorial's), or −1 for any.</summary>
     public int FirstPin = -1;
