@@ -67,4 +67,24 @@ public class AllocationTests
         }
         m.SetCounts((Segments + 1) * Ring, x);
     }
+
+    [WindowFact]
+    public void DrawingACrowdedBoardAllocatesNothing()
+    {
+        using var w = new TestWindow();
+        w.Run(1);
+        var board = w.Game.PlayLevel(File.ReadAllBytes(Host.GameStarter.LevelPath(w.Game.AssetsRoot, 64)));
+        w.Run(10);
+        // A held pin: selection and origin glows, a lifted shadow, ropes rebuilt every frame.
+        var pin = board.PinMgr.Pins[0];
+        var s = Camera.Main!.WorldToScreenPoint(pin.Transform.Position);
+        board.Press(new Vector2(s.X, s.Y));
+        board.MoveTo(new Vector2(s.X + 40, s.Y + 30), 5);
+        for (int i = 0; i < 30; i++) w.Game.RenderFrame();
+        long before = Runtime.AllocatedBytes();
+        for (int i = 0; i < 60; i++) w.Game.RenderFrame();
+        long allocated = Runtime.AllocatedBytes() - before;
+        board.Release();
+        Assert.True(allocated == 0, $"{allocated} bytes over 60 drawn frames");
+    }
 }

@@ -71,7 +71,9 @@ public sealed class UiRenderer
             float alpha = item.Graphic.Color.A * item.GroupAlpha;
             if (alpha <= 0.002f) continue;
             float scale = item.Canvas.ScaleFactor;
-            RectangleF r = ToScreen(item.Graphic.RectTransform.WorldRect);
+            // A graphic needs a rect to be drawn in; one put on a plain object is skipped, not fatal.
+            if (item.Graphic.Transform is not RectTransform rect) continue;
+            RectangleF r = ToScreen(rect.WorldRect);
             if (r.Width <= 0 || r.Height <= 0) continue;
             switch (item.Graphic)
             {
