@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skein.Engine;
+using Skein.Engine.UI;
 using Skein.Game.Board;
 using Skein.Game.Framework;
 using Skein.Game.Player;
@@ -33,7 +34,8 @@ public sealed partial class RopeMgr
             return;
         }
 
-        if (pickPin == null && Input.GetPointerDown())
+        // A press that a UI element takes (a button over the board, an open panel) is not the board's.
+        if (pickPin == null && Input.GetPointerDown() && !EventSystem.IsPointerOverUI)
         {
             Vector3 mousePos = GetMousePosition();
             BoardNode? node = boardMgr.GetNode(mousePos);

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Skein.Engine;
+using Skein.Engine.UI;
 using Skein.Game.Board;
 using Skein.Game.Play;
 using Skein.Game.Tests.Board;
@@ -118,5 +120,37 @@ public class DragTests
         s.Press(s.NodeScreenPoint(2, 0));
         Assert.Same(s.PinMgr.Pins[0], s.RopeMgr.PickPin);
         Assert.False(s.RopeMgr.IsTutorialing);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void APressThatAUIElementTakesPicksNoPin(bool imageOverPin)
+    {
+        using BoardSession s = Boards.Load(Crossing());
+        new GameObject("EventSystem").AddComponent<EventSystem>();
+        if (imageOverPin)
+        {
+            // A raycast target over the whole in-scene canvas, so over the pin too.
+            GameObject cover = GameObject.Create<RectTransform>("Cover");
+            var rect = (RectTransform)cover.Transform;
+            rect.SetParent(s.RopeMgr.uiCanvas!.Transform, false);
+            rect.AnchorMin = Vector2.Zero;
+            rect.AnchorMax = Vector2.One;
+            rect.SizeDelta = Vector2.Zero;
+            cover.AddComponent<Image>();
+        }
+        Pin pin = s.PinMgr.Pins[0];
+        s.Press(s.NodeScreenPoint(0, 3));
+        if (imageOverPin)
+        {
+            Assert.Null(s.RopeMgr.PickPin);
+            Assert.False(pin.IsMoving);
+            Assert.Same(s.BoardMgr.Nodes[0 + 3 * 5], pin.OwnerNode);
+        }
+        else
+        {
+            Assert.Same(pin, s.RopeMgr.PickPin);
+        }
     }
 }
