@@ -1,5 +1,8 @@
 using System.Numerics;
 using Skein.Formats;
+using Skein.Game.Framework;
+using Skein.Game.Player;
+using Skein.Game.Services;
 
 namespace Skein.Game;
 
@@ -91,5 +94,13 @@ public static partial class Utils
         if (wrapped < 0f) wrapped += 360f;
         // −0.00001 % 360 + 360 rounds to 360 itself in single precision.
         return wrapped >= 360f ? 0f : wrapped;
+    }
+
+    /// <summary>A short buzz of the device, only when the player has vibration on.</summary>
+    public static void Vibrate()
+    {
+        StorageMgr? storageMgr = Mgrs.Get<StorageMgr>();
+        if (storageMgr == null || !storageMgr.IsVibrateEnabled) return;
+        Mgrs.Get<SDKMgr>()?.Vibrate();
     }
 }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Skein.Game.Board;
 using Skein.Game.Framework;
-using Skein.Game.Services;
 
 namespace Skein.Game.Play;
 
@@ -88,14 +87,7 @@ public sealed partial class RopeMgr
         dirtyRopes.Remove(rope);
         Skein.Engine.GameObject.Destroy(rope.GameObject);
         ((EffectItem)collectPool.Get()).Play(endPos);
-        Vibrate();
-    }
-
-    /// <summary>A short buzz for a collected rope, when the player allows it.</summary>
-    private void Vibrate()
-    {
-        if (storageMgr == null || !storageMgr.IsVibrateEnabled) return;
-        Mgrs.Get<SDKMgr>()?.Vibrate();
+        Utils.Vibrate();
     }
 
     public bool HasCollecting()
