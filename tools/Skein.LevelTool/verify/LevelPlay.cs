@@ -6,7 +6,7 @@ using Skein.Game.Play;
 namespace Skein.LevelTool;
 
 /// <summary>
-/// Plays one level through the game scene, headless: the solver's moves become pointer drags, and the level
+/// Plays one level through the whole game, headless: the solver's moves become pointer drags, and the level
 /// passes when every rope is collected before its time runs out on the game's clock.
 /// </summary>
 public static class LevelPlay
