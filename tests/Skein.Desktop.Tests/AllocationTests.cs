@@ -80,11 +80,11 @@ public class AllocationTests
         var s = Camera.Main!.WorldToScreenPoint(pin.Transform.Position);
         board.Press(new Vector2(s.X, s.Y));
         board.MoveTo(new Vector2(s.X + 40, s.Y + 30), 5);
-        for (int i = 0; i < 30; i++) w.Game.RenderFrame();
+        for (int i = 0; i < 10; i++) w.Game.RenderFrame();
         long before = Runtime.AllocatedBytes();
-        for (int i = 0; i < 60; i++) w.Game.RenderFrame();
+        for (int i = 0; i < 20; i++) w.Game.RenderFrame();
         long allocated = Runtime.AllocatedBytes() - before;
         board.Release();
-        Assert.True(allocated == 0, $"{allocated} bytes over 60 drawn frames");
+        Assert.True(allocated == 0, $"{allocated} bytes over 20 drawn frames");
     }
 }

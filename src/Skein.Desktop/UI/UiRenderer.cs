@@ -70,9 +70,11 @@ public sealed class UiRenderer
             UIDrawItem item = list[i];
             float alpha = item.Graphic.Color.A * item.GroupAlpha;
             if (alpha <= 0.002f) continue;
-            float scale = item.Canvas.ScaleFactor;
             // A graphic needs a rect to be drawn in; one put on a plain object is skipped, not fatal.
             if (item.Graphic.Transform is not RectTransform rect) continue;
+            // Pixels per canvas unit here: the canvas's scale times every scale below it (a pressed button's 0.9).
+            float scale = MathF.Abs(rect.LossyScale.X);
+            if (!(scale > 0)) scale = item.Canvas.ScaleFactor;
             RectangleF r = ToScreen(rect.WorldRect);
             if (r.Width <= 0 || r.Height <= 0) continue;
             switch (item.Graphic)
