@@ -19,31 +19,7 @@ public static class DesktopBoot
     /// <summary>Builds the registry and starts the boot routine on it; the game runs it over the next frames.</summary>
     public static Mgrs Start()
     {
-        if (!Templates.Has(GameSceneTemplate.Name)) BoardTemplates.Register();
-        if (!Templates.Has(UIRootTemplate.Name)) UITemplates.Register();
-        var registry = new GameObject("Mgrs");
-        registry.SetActive(false);
-        registry.AddComponent<EventMgr>();
-        registry.AddComponent<TimeMgr>();
-        registry.AddComponent<LogMgr>();
-        registry.AddComponent<CheatMgr>();
-        registry.AddComponent<SDKMgr>();
-        registry.AddComponent<StorageMgr>();
-        registry.AddComponent<NetworkMgr>();
-        registry.AddComponent<ResMgr>();
-        registry.AddComponent<ConfigMgr>();
-        registry.AddComponent<UserDataMgr>();
-        registry.AddComponent<LifeMgr>();
-        registry.AddComponent<ItemAnimMgr>();
-        registry.AddComponent<BIMgr>();
-        registry.AddComponent<AdMgr>();
-        registry.AddComponent<ShareMgr>();
-        UIMgr ui = registry.AddComponent<UIMgr>();
-        registry.AddComponent<SceneMgr>();
-        registry.AddComponent<GameMgr>();
-        Mgrs mgrs = registry.AddComponent<Mgrs>();
-        UIRootTemplate.Attach(ui);
-        registry.SetActive(true);
+        Mgrs mgrs = RegistryTemplate.Build();
         mgrs.StartRoutine(Boot());
         return mgrs;
     }

@@ -272,6 +272,26 @@ public sealed class SkeinGame : Microsoft.Xna.Framework.Game
         }
     }
 
+    // A window in the background halts play like a phone app sent to the background: the clock stops.
+    protected override void OnActivated(object sender, EventArgs args)
+    {
+        base.OnActivated(sender, args);
+        SetApplicationPause(false);
+    }
+
+    protected override void OnDeactivated(object sender, EventArgs args)
+    {
+        base.OnDeactivated(sender, args);
+        SetApplicationPause(true);
+    }
+
+    void SetApplicationPause(bool pause)
+    {
+        if (Runtime.IsDisposed) return;
+        Runtime.MakeCurrent();
+        Skein.Game.Framework.Mgrs.Get<Skein.Game.Play.GameMgr>()?.OnApplicationPause(pause);
+    }
+
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
         // Closing the window also leaves the last frame behind when a screenshot was asked for.

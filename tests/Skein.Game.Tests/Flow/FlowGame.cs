@@ -52,34 +52,12 @@ public sealed class FlowGame : IDisposable
             return rt.GameObject;
         });
 
-        var registry = new GameObject("Mgrs");
-        registry.SetActive(false);
-        registry.AddComponent<EventMgr>();
-        registry.AddComponent<TimeMgr>();
-        registry.AddComponent<LogMgr>();
-        registry.AddComponent<CheatMgr>();
-        registry.AddComponent<SDKMgr>();
-        registry.AddComponent<StorageMgr>();
-        registry.AddComponent<NetworkMgr>();
-        registry.AddComponent<ResMgr>();
-        registry.AddComponent<ConfigMgr>();
-        registry.AddComponent<UserDataMgr>();
-        registry.AddComponent<LifeMgr>();
-        registry.AddComponent<ItemAnimMgr>();
-        registry.AddComponent<BIMgr>();
-        registry.AddComponent<AdMgr>();
-        registry.AddComponent<ShareMgr>();
-        UIMgr ui = registry.AddComponent<UIMgr>();
-        registry.AddComponent<SceneMgr>();
-        registry.AddComponent<GameMgr>();
-        registry.AddComponent<Mgrs>();
-        UIRootTemplate.Attach(ui);
-        registry.SetActive(true);
+        Mgrs registry = RegistryTemplate.Build();
 
         Mgrs.LoadUserData(record);
         Mgrs.Init();
         bool preloaded = false;
-        registry.GetComponent<Mgrs>()!.StartRoutine(TestGame.Then(Mgrs.Preload(), () => preloaded = true));
+        registry.StartRoutine(TestGame.Then(Mgrs.Preload(), () => preloaded = true));
         Assert.True(Runtime.RunUntil(() => preloaded, 300));
 
         var bus = Mgrs.Get<EventMgr>()!;
