@@ -60,6 +60,7 @@ public sealed class Rope : GOItem
     private PathFrame frame;
     private bool isDestroyed;
     private Vector3 collectEndPos;
+    private Routine? recoverRoutine;
     private Action onCollectCompleted = null!;
     private Action<RopeActor> onCurveGenerated = null!;
 
@@ -341,8 +342,11 @@ public sealed class Rope : GOItem
         IsPick = false;
         IsRecover = true;
         // Nothing to give back when the rope is no longer than before the drag.
+        // A recovery still running from an earlier release would clear IsRecover under this one.
+        StopRoutine(recoverRoutine);
+        recoverRoutine = null;
         if (!(ropeBody.RestLength > previousLength)) IsRecover = false;
-        else StartRoutine(RecoverLength());
+        else recoverRoutine = StartRoutine(RecoverLength());
         SetColor(ColorState.Normal);
     }
 

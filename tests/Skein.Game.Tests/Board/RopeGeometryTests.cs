@@ -186,4 +186,27 @@ public class RopeGeometryTests
         Assert.False(rope.IsRecover);
         Assert.Equal(rest - 0.5f, rope.ropeBody.RestLength, 3);
     }
+
+    [Fact]
+    public void ASecondReleaseDuringARecoveryRecoversOnceFromWhereTheRopeIs()
+    {
+        using BoardSession s = Boards.Load(Lone(6, 8, 0, 4, 4, 4, 1, 4));
+        Rope rope = s.RopeMgr.Ropes[0];
+        rope.OnPick();
+        float before = Math.Max(rope.ropeBody.RestLength, rope.ropeBody.ActualLength / 1.25f);
+        rope.ropeCursor.ChangeLength(before + 1f);
+        rope.OnUnPick();
+        s.Step(4);
+
+        // Picked and released again before the first recovery ended: the rope recovers for a whole
+        // 0.3 s from the second release, and nothing else writes its length meanwhile.
+        float second = Math.Max(rope.ropeBody.RestLength, rope.ropeBody.ActualLength / 1.25f);
+        rope.OnPick();
+        rope.ropeCursor.ChangeLength(second + 1f);
+        rope.OnUnPick();
+        s.Step(6);
+        Assert.True(rope.IsRecover);
+        Assert.True(s.RunUntil(() => !rope.IsRecover, 6));
+        Assert.InRange(rope.ropeBody.RestLength, second - 0.06f, second + 0.001f);
+    }
 }
