@@ -16,16 +16,21 @@ public sealed partial class RopeMgr
     public const float CheckCollectInterval = 0.3f;
     public static readonly Vector3 TutorialPinPosition = new(0.5f, -0.11f, 1.5f);
 
+    private bool pressTakenByUI;
+
     /// <summary>Once a frame, from the game flow: input, the sleep countdown and the collection timer.</summary>
     public void OnUpdate()
     {
+        // A tap belongs to whoever took its press: one a UI element took (a button over the board, an open
+        // panel) neither picks a pin nor cuts a rope.
+        if (Input.GetPointerDown()) pressTakenByUI = EventSystem.IsPointerOverUI;
         if (!isLoadCompleted || isDestroyed) return;
         UpdateDeactivate();
 
         GameState state = State;
         if (state == GameState.UseItem && IsScissorsInUse())
         {
-            if (Input.GetPointerUp()) OnScissorsRelease(Input.PointerPosition);
+            if (Input.GetPointerUp() && !pressTakenByUI) OnScissorsRelease(Input.PointerPosition);
             return;
         }
         if (state != GameState.Play)
@@ -34,8 +39,7 @@ public sealed partial class RopeMgr
             return;
         }
 
-        // A press that a UI element takes (a button over the board, an open panel) is not the board's.
-        if (pickPin == null && Input.GetPointerDown() && !EventSystem.IsPointerOverUI)
+        if (pickPin == null && Input.GetPointerDown() && !pressTakenByUI)
         {
             Vector3 mousePos = GetMousePosition();
             BoardNode? node = boardMgr.GetNode(mousePos);
