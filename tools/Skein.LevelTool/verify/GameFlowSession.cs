@@ -5,10 +5,7 @@ using Skein.Formats;
 using Skein.Game.Board;
 using Skein.Game.Framework;
 using Skein.Game.Play;
-using Skein.Game.Player;
 using Skein.Game.Prefabs;
-using Skein.Game.Services;
-using Skein.Game.UI;
 
 namespace Skein.LevelTool;
 
@@ -71,31 +68,7 @@ public sealed class GameFlowSession : IDisposable
             VirtualStart = new DateTime(2026, 3, 1, 12, 0, 0),
         });
         runtime.MakeCurrent();
-        UITemplates.Register();
-        BoardTemplates.Register();
-        var registry = new GameObject("Mgrs");
-        registry.SetActive(false);
-        registry.AddComponent<EventMgr>();
-        registry.AddComponent<TimeMgr>();
-        registry.AddComponent<LogMgr>();
-        registry.AddComponent<CheatMgr>();
-        registry.AddComponent<SDKMgr>();
-        registry.AddComponent<StorageMgr>();
-        registry.AddComponent<NetworkMgr>();
-        registry.AddComponent<ResMgr>();
-        registry.AddComponent<ConfigMgr>();
-        registry.AddComponent<UserDataMgr>();
-        registry.AddComponent<LifeMgr>();
-        registry.AddComponent<ItemAnimMgr>();
-        registry.AddComponent<BIMgr>();
-        registry.AddComponent<AdMgr>();
-        registry.AddComponent<ShareMgr>();
-        UIMgr ui = registry.AddComponent<UIMgr>();
-        registry.AddComponent<SceneMgr>();
-        registry.AddComponent<GameMgr>();
-        Mgrs mgrs = registry.AddComponent<Mgrs>();
-        UIRootTemplate.Attach(ui);
-        registry.SetActive(true);
+        Mgrs mgrs = RegistryTemplate.Build();
 
         Mgrs.LoadUserData(new FUserDataT { OpenId = "", Level = level, Life = 5 });
         Mgrs.Init();
