@@ -31,6 +31,8 @@ public static class UIRootTemplate
 
         var gm = UIKit.Button("GMButton", root, new Vector2(140, 80), new Vector2(40, -140), UIKit.Ink, "GM", 36, UIKit.Panel);
         ((RectTransform)gm.Transform).Anchor(0f, 1f);
+        // Hidden until UIMgr.Init decides whether GM tools are on; the boot shows the consent dialog before that.
+        gm.GameObject.SetActive(false);
 
         go.SetActive(true);
         return go;
