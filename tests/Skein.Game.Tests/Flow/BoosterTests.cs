@@ -126,8 +126,16 @@ public class BoosterTests
         int scissorsUsed = 0;
         while (flow.Ropes.Ropes.Count > 0 && scissorsUsed < 9)
         {
-            Rope target = flow.Ropes.Ropes[^1];
             int before = flow.Ropes.Ropes.Count;
+            // A rope already flying to its collection is not a target: a cut there would take no item.
+            Rope? target = null;
+            for (int i = before - 1; i >= 0 && target == null; i--)
+                if (!flow.Ropes.Ropes[i].IsCollect) target = flow.Ropes.Ropes[i];
+            if (target == null)
+            {
+                Assert.True(flow.RunUntil(() => flow.Ropes.Ropes.Count < before || flow.Game.State == GameState.Win, 150));
+                continue;
+            }
             flow.Game.SetGameState(GameState.UseItem, (int)BoosterType.Scissors);
             flow.Tap(flow.RopeMiddle(target));
             Assert.Equal(GameState.Play, flow.Game.State);
