@@ -19,8 +19,7 @@ public sealed class BoardSession : IDisposable
 
     private readonly bool ownsRuntime;
     private byte[]? levelBytes;
-    private Vector2 pointer;
-    private bool pointerDown;
+    private readonly ScriptedPointer pointer;
 
     public Runtime Runtime { get; }
     public BoardMgr BoardMgr { get; }
@@ -53,6 +52,7 @@ public sealed class BoardSession : IDisposable
         RopeMgr = managers.GetComponent<RopeMgr>()!;
         RecoverMgr = managers.GetComponent<RecoverMgr>()!;
         if (driveInput) new GameObject("BoardDriver").AddComponent<BoardDriver>().ropeMgr = RopeMgr;
+        pointer = new ScriptedPointer(runtime, () => Step());
     }
 
     /// <summary>
@@ -102,48 +102,22 @@ public sealed class BoardSession : IDisposable
     public Vector2 ScreenPoint(Vector3 boardPos)
     {
         Runtime.MakeCurrent();
-        Vector3 world = boardPos;
-        // The pointer's x is mirrored on a turned board, so a board position shows mirrored too.
-        if (RopeMgr.solver.Gravity.Y > 0f) world.X = -world.X;
-        Vector3 screen = Camera.WorldToScreenPoint(world);
-        return new Vector2(screen.X, screen.Y);
+        return ScriptedPointer.ScreenPoint(Camera, RopeMgr.solver, boardPos);
     }
 
     /// <summary>The board-frame position of node (x, y) of the loaded board.</summary>
-    public Vector3 NodePosition(int x, int y) =>
-        new(x - (BoardMgr.Width * 0.5f - 0.5f), 0f, (BoardMgr.Height - 1 - y) - (BoardMgr.Height * 0.5f - 0.5f));
+    public Vector3 NodePosition(int x, int y) => ScriptedPointer.NodePosition(BoardMgr.Width, BoardMgr.Height, x, y);
 
     public Vector2 NodeScreenPoint(int x, int y) => ScreenPoint(NodePosition(x, y));
 
     /// <summary>Puts the pointer down at a screen point and runs one frame.</summary>
-    public void Press(Vector2 screen)
-    {
-        pointer = screen;
-        pointerDown = true;
-        Runtime.SetPointer(screen, true);
-        Step();
-    }
+    public void Press(Vector2 screen) => pointer.Press(screen);
 
     /// <summary>Moves the held (or hovering) pointer to a screen point in even steps, one frame each.</summary>
-    public void MoveTo(Vector2 screen, int frames = 10)
-    {
-        Vector2 from = pointer;
-        frames = Math.Max(1, frames);
-        for (int i = 1; i <= frames; i++)
-        {
-            pointer = Vector2.Lerp(from, screen, (float)i / frames);
-            Runtime.SetPointer(pointer, pointerDown);
-            Step();
-        }
-    }
+    public void MoveTo(Vector2 screen, int frames = 10) => pointer.MoveTo(screen, frames);
 
     /// <summary>Lifts the pointer where it is and runs one frame.</summary>
-    public void Release()
-    {
-        pointerDown = false;
-        Runtime.SetPointer(pointer, false);
-        Step();
-    }
+    public void Release() => pointer.Release();
 
     /// <summary>Picks the pin on node (fromX, fromY), drags it to node (toX, toY) and drops it there.</summary>
     public void Drag(int fromX, int fromY, int toX, int toY, int frames = 15)

@@ -90,13 +90,7 @@ public sealed class FlowGame : IDisposable
     }
 
     /// <summary>Where a board-frame point shows on the screen (x mirrored on a turned board).</summary>
-    public Vector2 ScreenPoint(Vector3 boardPos)
-    {
-        if (Ropes.solver.Gravity.Y > 0f)
-            boardPos.X = -boardPos.X;
-        Vector3 s = Ropes.mainCamera.WorldToScreenPoint(boardPos);
-        return new Vector2(s.X, s.Y);
-    }
+    public Vector2 ScreenPoint(Vector3 boardPos) => ScriptedPointer.ScreenPoint(Ropes.mainCamera, Ropes.solver, boardPos);
 
     /// <summary>The screen point of the middle of a rope as drawn.</summary>
     public Vector2 RopeMiddle(Rope rope)

@@ -19,8 +19,7 @@ public sealed class GameFlowSession : IDisposable
     public const float FrameTime = 1f / 30f;
 
     private readonly string root;
-    private Vector2 pointer;
-    private bool pointerDown;
+    private readonly ScriptedPointer pointer;
     private readonly Runtime runtime;
     private readonly int timeLimit;
 
@@ -68,6 +67,7 @@ public sealed class GameFlowSession : IDisposable
             VirtualStart = new DateTime(2026, 3, 1, 12, 0, 0),
         });
         runtime.MakeCurrent();
+        pointer = new ScriptedPointer(runtime, () => Step());
         Mgrs mgrs = RegistryTemplate.Build();
 
         Mgrs.LoadUserData(new FUserDataT { OpenId = "", Level = level, Life = 5 });
@@ -85,40 +85,15 @@ public sealed class GameFlowSession : IDisposable
     public bool RunUntil(Func<bool> condition, int maxFrames) => Runtime.RunUntil(condition, maxFrames, FrameTime);
 
     /// <summary>Where node (x, y) of the loaded board shows on the screen (x mirrored on a turned board).</summary>
-    public Vector2 NodeScreenPoint(int x, int y)
-    {
-        var pos = new Vector3(x - (Board.Width * 0.5f - 0.5f), 0f, (Board.Height - 1 - y) - (Board.Height * 0.5f - 0.5f));
-        if (Ropes.solver.Gravity.Y > 0f) pos.X = -pos.X;
-        Vector3 screen = Ropes.mainCamera.WorldToScreenPoint(pos);
-        return new Vector2(screen.X, screen.Y);
-    }
+    public Vector2 NodeScreenPoint(int x, int y) =>
+        ScriptedPointer.ScreenPoint(Ropes.mainCamera, Ropes.solver, ScriptedPointer.NodePosition(Board.Width, Board.Height, x, y));
 
-    public void Press(Vector2 screen)
-    {
-        pointer = screen;
-        pointerDown = true;
-        Runtime.SetPointer(screen, true);
-        Step();
-    }
+    public void Press(Vector2 screen) => pointer.Press(screen);
 
     /// <summary>Moves the pointer to a screen point in even steps, a frame each.</summary>
-    public void MoveTo(Vector2 screen, int frames)
-    {
-        Vector2 from = pointer;
-        for (int i = 1; i <= frames; i++)
-        {
-            pointer = Vector2.Lerp(from, screen, (float)i / frames);
-            Runtime.SetPointer(pointer, pointerDown);
-            Step();
-        }
-    }
+    public void MoveTo(Vector2 screen, int frames) => pointer.MoveTo(screen, frames);
 
-    public void Release()
-    {
-        pointerDown = false;
-        Runtime.SetPointer(pointer, false);
-        Step();
-    }
+    public void Release() => pointer.Release();
 
     private static IEnumerator Then(IEnumerator inner, Action done)
     {
