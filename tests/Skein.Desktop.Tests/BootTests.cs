@@ -11,20 +11,6 @@ namespace Skein.Desktop.Tests;
 [Collection(WindowCollection.Name)]
 public class BootTests
 {
-    static void Tap(TestWindow w, RectangleF box)
-    {
-        var g = w.Game;
-        float s = g.Area.width / Overlay.ReferenceWidth;
-        var at = new RawPointer(g.Area.x + (box.X + box.Width / 2) * s, g.Area.y + (box.Y + box.Height / 2) * s, false);
-        g.ScriptedPointer = () => at;
-        w.Run(1);
-        at = at with { Down = true };
-        w.Run(2);
-        at = at with { Down = false };
-        w.Run(2);
-        g.ScriptedPointer = null;
-    }
-
     [WindowFact]
     public void AFirstRunAsksForConsentThenEntersTheFirstLevel()
     {
@@ -33,7 +19,7 @@ public class BootTests
         var dialog = w.Game.Platform.JavaBridge.Showing;
         Assert.NotNull(dialog);
         w.Save("consent");
-        Tap(w, ConsentOverlay.ButtonBox);
+        w.TapOverlay(ConsentOverlay.ButtonBox);
         // The button answers on a thread of its own; the boot goes on in a later frame.
         for (int i = 0; i < 600 && !(Mgrs.Get<GameMgr>()?.IsLoaded ?? false); i++)
         {

@@ -11,20 +11,6 @@ namespace Skein.Desktop.Tests;
 [Collection(WindowCollection.Name)]
 public class PlatformLayerTests
 {
-    static void Tap(TestWindow w, RectangleF box)
-    {
-        var g = w.Game;
-        float s = g.Area.width / Overlay.ReferenceWidth;
-        var at = new RawPointer(g.Area.x + (box.X + box.Width / 2) * s, g.Area.y + (box.Y + box.Height / 2) * s, false);
-        g.ScriptedPointer = () => at;
-        w.Run(1);
-        at = at with { Down = true };
-        w.Run(2);
-        at = at with { Down = false };
-        w.Run(12);
-        g.ScriptedPointer = null;
-    }
-
     [WindowFact]
     public void TheSignInSheetSignsInThisComputersAccountOrCancels()
     {
@@ -37,18 +23,18 @@ public class PlatformLayerTests
         sdk.Login(["public_profile"], seen.Add, () => cancels++, e => Assert.Fail(e.ToString()));
         w.Run(8);
         w.Save("sign-in");
-        Tap(w, SignInOverlay.AllowBox);
+        w.TapOverlay(SignInOverlay.AllowBox, 12);
         var local = LocalAccount.LoadOrCreate(w.DataPath);
         Assert.Equal([new TapAccount(local.UnionId, local.OpenId)], seen);
 
         sdk.Login(["public_profile"], seen.Add, () => cancels++, e => Assert.Fail(e.ToString()));
         w.Run(8);
-        Tap(w, SignInOverlay.CancelBox);
+        w.TapOverlay(SignInOverlay.CancelBox, 12);
         Assert.Equal((1, 1), (seen.Count, cancels));
 
         sdk.Login(["public_profile"], seen.Add, () => cancels++, e => Assert.Fail(e.ToString()));
         w.Run(8);
-        Tap(w, SignInOverlay.AllowBox);
+        w.TapOverlay(SignInOverlay.AllowBox, 12);
         Assert.Equal(2, seen.Count);
         Assert.Equal(seen[0], seen[1]);
     }

@@ -24,20 +24,6 @@ public class RewardedVideoTests
         return Mgrs.Get<AdMgr>()!;
     }
 
-    /// <summary>Presses and releases at a point of the overlay's reference layout, through the window's pointer.</summary>
-    static void Tap(TestWindow w, RectangleF box)
-    {
-        var g = w.Game;
-        float s = g.Area.width / Overlay.ReferenceWidth;
-        var at = new RawPointer(g.Area.x + (box.X + box.Width / 2) * s, g.Area.y + (box.Y + box.Height / 2) * s, false);
-        g.ScriptedPointer = () => at;
-        w.Run(1);
-        at = at with { Down = true };
-        w.Run(2);
-        at = at with { Down = false };
-        w.Run(2);
-    }
-
     [WindowFact]
     public void ClosedEarlyFailsAndWatchedToTheEndSucceeds()
     {
@@ -53,7 +39,7 @@ public class RewardedVideoTests
         Assert.NotNull(sdk.Showing);
         Assert.True(ads.IsShowVideoAd);
         w.Save("video-overlay");
-        Tap(w, VideoOverlay.CloseBox);
+        w.TapOverlay(VideoOverlay.CloseBox);
         w.Run(10);
         Assert.Equal(["failed"], outcomes);
         Assert.False(ads.IsShowVideoAd);
@@ -64,14 +50,14 @@ public class RewardedVideoTests
         Assert.True(sdk.Showing!.Video.IsCompleted);
         Assert.Empty(outcomes);
         w.Save("video-overlay-done");
-        Tap(w, VideoOverlay.CloseBox);
+        w.TapOverlay(VideoOverlay.CloseBox);
         w.Run(10);
         Assert.Equal(["success"], outcomes);
 
         outcomes.Clear();
         ads.ShowVideoAd(AdVideoType.Win, () => outcomes.Add("success"), () => outcomes.Add("failed"));
         w.Run(5);
-        Tap(w, VideoOverlay.SkipBox);
+        w.TapOverlay(VideoOverlay.SkipBox);
         w.Run(10);
         Assert.Equal(["failed"], outcomes);
         Assert.Null(sdk.Showing);

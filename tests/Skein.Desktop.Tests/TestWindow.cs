@@ -1,4 +1,7 @@
 using Skein.Desktop.Host;
+using Skein.Desktop.Input;
+using Skein.Desktop.Overlays;
+using Skein.Desktop.Rendering;
 using Xna = Microsoft.Xna.Framework;
 
 namespace Skein.Desktop.Tests;
@@ -28,6 +31,21 @@ public sealed class TestWindow : IDisposable
         width = Game.Frame!.Target!.Width;
         height = Game.Frame.Target.Height;
         return Game.Frame.ReadPixels();
+    }
+
+    /// <summary>Presses and releases at the middle of a box of the overlays' reference layout, through the
+    /// window's pointer, then runs <paramref name="settleFrames"/> frames and hands the pointer back.</summary>
+    public void TapOverlay(RectangleF box, int settleFrames = 2)
+    {
+        float s = Game.Area.width / Overlay.ReferenceWidth;
+        var at = new RawPointer(Game.Area.x + (box.X + box.Width / 2) * s, Game.Area.y + (box.Y + box.Height / 2) * s, false);
+        Game.ScriptedPointer = () => at;
+        Run(1);
+        at = at with { Down = true };
+        Run(2);
+        at = at with { Down = false };
+        Run(settleFrames);
+        Game.ScriptedPointer = null;
     }
 
     public void Save(string name)
