@@ -25,8 +25,17 @@ public static class Program
                 return 2;
             }
         }
-        using var game = new SkeinGame(options);
+        var game = new SkeinGame(options);
         game.Run();
+        // The save is already on disk. A software GL driver can hang while the display closes under load; the
+        // player has closed the window, so the process leaves anyway.
+        new Thread(() =>
+        {
+            Thread.Sleep(TimeSpan.FromSeconds(5));
+            Console.Error.WriteLine("the display did not close within 5 s; leaving without it");
+            Environment.Exit(0);
+        }) { IsBackground = true, Name = "Closing watchdog" }.Start();
+        game.Dispose();
         return 0;
     }
 }
