@@ -42,6 +42,28 @@ public class ScissorsAnimaitonTests
         Assert.False(scissors.IsPlaying);
     }
 
+    [Fact]
+    public void TheBladesLieFlatOverTheCutWhenTheyLandAndOpenInThatPlane()
+    {
+        using var runtime = new Runtime();
+        var scene = new GameObject("scene");
+        ScissorsAnimaiton scissors = ScissorsTemplate.Attach(scene.Transform);
+        var host = new GameObject("host").AddComponent<Host>();
+        host.StartRoutine(scissors.PlayAnimation(new Vector3(1f, 0f, -1f)));
+        Transform blades = scissors.moveTransform!.Find("Blades")!;
+        runtime.RunFrames(6, 0.1f);
+        Assert.True(Vector3.Transform(Vector3.UnitY, blades.Rotation).Y > 0.9f, "blades' normal in flight " + Vector3.Transform(Vector3.UnitY, blades.Rotation));
+        // Open: the tips spread apart in the board plane, toward the cut from the upper right.
+        Vector3 tipA = blades.Find("BladeA")!.Find("Tip")!.Position, tipB = blades.Find("BladeB")!.Find("Tip")!.Position;
+        Assert.True(MathF.Abs(tipA.Y - tipB.Y) < 0.05f, $"{tipA} {tipB}");
+        Assert.True(Vector3.Distance(tipA, tipB) > 0.2f, $"{tipA} {tipB}");
+        Vector3 tips = (tipA + tipB) / 2 - blades.Position;
+        Assert.True(tips.X < 0 && tips.Z < 0, "tips point " + tips);
+        runtime.RunFrames(4, 0.1f);
+        Vector3 landed = Vector3.Transform(Vector3.UnitY, blades.Rotation);
+        Assert.True(landed.Y > 0.99f, "blades' normal landed " + landed);
+    }
+
     sealed class Host : Behaviour
     {
     }
