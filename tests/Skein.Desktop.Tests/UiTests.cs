@@ -133,4 +133,29 @@ public class UiTests
         Assert.Equal("Skein 12", p.Field.Text);
         w.Save("ui-field");
     }
+
+    [WindowFact]
+    public void ATurnedImageIsDrawnTurnedNotAsItsBounds()
+    {
+        using var w = new TestWindow();
+        w.Run(1);
+        var root = GameObject.Create<RectTransform>("Canvas");
+        root.AddComponent<Canvas>();
+        var square = Add((RectTransform)root.Transform, "Diamond", Vector2.Zero, new Vector2(600, 600));
+        square.GameObject.AddComponent<Image>().Color = Color.FromHex("#D55E00");
+        square.LocalEulerAngles = new Vector3(0, 0, 45);
+        w.Run(1);
+        var px = w.Pixels(out int width, out int height);
+        float unit = height / 1920f;
+        bool Orange(float dx, float dy)
+        {
+            var p = px[(int)(height / 2f + dy * unit) * width + (int)(width / 2f + dx * unit)];
+            return p.R > 180 && p.G < 140 && p.B < 60;
+        }
+        // The diamond reaches 424 units out along the axes but leaves the corners of its bounds empty.
+        Assert.True(Orange(0, 0));
+        Assert.True(Orange(380, 0) && Orange(0, -380), "tips of the diamond");
+        Assert.False(Orange(280, 280), "corner of the upright square");
+        w.Save("ui-turned");
+    }
 }

@@ -23,13 +23,14 @@ public sealed class Painter2D
         Text = text;
     }
 
-    public void Begin(Rectangle? scissor = null)
+    /// <summary>Starts a batch, optionally cut to a scissor box and drawn through a transform (rotated UI).</summary>
+    public void Begin(Rectangle? scissor = null, Matrix? transform = null)
     {
         if (open) End();
         clip = scissor;
         var raster = scissor.HasValue ? ScissorRaster : RasterizerState.CullNone;
         if (scissor.HasValue) batch.GraphicsDevice.ScissorRectangle = scissor.Value;
-        batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, raster);
+        batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, raster, null, transform);
         open = true;
     }
 

@@ -1,3 +1,4 @@
+using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Input;
 using Skein.Desktop.Rendering;
 using Skein.Desktop.Text;
@@ -75,15 +76,41 @@ public sealed class UiRenderer
             // Pixels per canvas unit here: the canvas's scale times every scale below it (a pressed button's 0.9).
             float scale = MathF.Abs(rect.LossyScale.X);
             if (!(scale > 0)) scale = item.Canvas.ScaleFactor;
-            RectangleF r = ToScreen(rect.WorldRect);
+            RectangleF r = Place(rect, out float turn);
             if (r.Width <= 0 || r.Height <= 0) continue;
+            // A turned element is drawn upright in its own box and the batch turns it about the box's centre.
+            if (turn != 0)
+            {
+                var c = new Microsoft.Xna.Framework.Vector3(r.X + r.Width / 2, r.Y + r.Height / 2, 0);
+                painter.Begin(null, Matrix.CreateTranslation(-c) * Matrix.CreateRotationZ(turn) * Matrix.CreateTranslation(c));
+            }
             switch (item.Graphic)
             {
                 case Image image: DrawImage(image, r, scale, alpha); break;
                 case UIText text: DrawText(text, r, scale, alpha, runtime); break;
             }
+            if (turn != 0) painter.Begin();
         }
         painter.End();
+    }
+
+    /// <summary>
+    /// The element's box in screen pixels (top-left origin) before its turn, and the turn in radians as the screen
+    /// sees it (clockwise positive). An element that is not turned gets its bounds and no turn.
+    /// </summary>
+    RectangleF Place(RectTransform rect, out float turn)
+    {
+        Span<System.Numerics.Vector3> c = stackalloc System.Numerics.Vector3[4];
+        rect.GetWorldCorners(c);
+        var across = new System.Numerics.Vector2(c[3].X - c[0].X, c[3].Y - c[0].Y);
+        var up = new System.Numerics.Vector2(c[1].X - c[0].X, c[1].Y - c[0].Y);
+        float angle = MathF.Atan2(across.Y, across.X);
+        turn = 0;
+        if (MathF.Abs(angle) < 1e-4f || !float.IsFinite(angle)) return ToScreen(rect.WorldRect);
+        turn = -angle;
+        float w = across.Length(), h = up.Length();
+        float cx = (c[0].X + c[2].X) / 2, cy = height - (c[0].Y + c[2].Y) / 2;
+        return new RectangleF(cx - w / 2, cy - h / 2, w, h);
     }
 
     /// <summary>A rect in screen pixels with origin bottom-left to the painter's top-left origin.</summary>
