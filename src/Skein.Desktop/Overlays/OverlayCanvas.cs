@@ -34,4 +34,34 @@ public sealed class OverlayCanvas
 
     public void Text(string text, RectangleF box, float size, Color straight, float alpha, float alignX = 0.5f, float alignY = 0.5f, bool bold = false) =>
         Painter.Label(text, Px(box), size * Scale, straight, alpha, alignX, alignY, bold, true, Scale);
+
+    /// <summary>Wrapped, centred text whose <paramref name="links"/> are drawn in <paramref name="linkInk"/> and
+    /// underlined. <paramref name="linkBoxes"/> receives where each link stands, in reference units, with its index.</summary>
+    public void LinkedText(string text, IReadOnlyList<TextLink> links, RectangleF box, float size, Color ink, Color linkInk,
+        float alpha, List<(int link, RectangleF box)> linkBoxes)
+    {
+        RectangleF px = Px(box);
+        var layout = Painter.Text.Layout(text, size, Scale, px.Width, px.Height, 0.5f, 0.5f, true, false);
+        var topLeft = new Vector2(px.X, px.Y);
+        Color plain = Painter2D.Premultiply(ink, alpha), linked = Painter2D.Premultiply(linkInk, alpha);
+        linkBoxes.Clear();
+        int at = 0;
+        for (int i = 0; i < links.Count; i++)
+        {
+            var link = links[i];
+            if (link.Start < at) continue;
+            Painter.Text.DrawRange(Painter.Batch, text, layout, topLeft, plain, false, at, link.Start);
+            Painter.Text.DrawRange(Painter.Batch, text, layout, topLeft, linked, false, link.Start, link.End);
+            Painter.Text.RangeBoxes(text, layout, false, link.Start, link.End, pieces);
+            foreach (RectangleF p in pieces)
+            {
+                Painter.Fill(new RectangleF(px.X + p.X, px.Y + p.Bottom - p.Height * 0.12f, p.Width, MathF.Max(1, 2 * Scale)), linked);
+                linkBoxes.Add((i, new RectangleF((px.X + p.X) / Scale, (px.Y + p.Y) / Scale, p.Width / Scale, p.Height / Scale)));
+            }
+            at = link.End;
+        }
+        Painter.Text.DrawRange(Painter.Batch, text, layout, topLeft, plain, false, at, text.Length);
+    }
+
+    readonly List<RectangleF> pieces = new();
 }

@@ -14,6 +14,9 @@ public sealed class DesktopJavaBridge : IJavaBridge
 
     public DesktopJavaBridge(OverlayStack overlays) => this.overlays = overlays;
 
+    /// <summary>What a tap on a link of the dialog does: opens the page in the browser (tests record it instead).</summary>
+    public Action<string> OpenLink { get; set; } = href => LinkOpener.Open(href);
+
     /// <summary>The dialog on screen, if any (tests press it).</summary>
     public ConsentOverlay? Showing { get; private set; }
 
@@ -34,7 +37,7 @@ public sealed class DesktopJavaBridge : IJavaBridge
             if (Showing == dialog) Showing = null;
             var thread = new Thread(() => listener?.Click()) { IsBackground = true, Name = "java-ui" };
             thread.Start();
-        });
+        }, href => OpenLink(href));
         Showing = dialog;
         overlays.Push(dialog);
     }

@@ -57,6 +57,44 @@ public sealed class TextRenderer : IDisposable
         }
     }
 
+    /// <summary>Draws only the characters [from, to) of a laid-out text, where they stand in the whole.</summary>
+    public void DrawRange(SpriteBatch batch, string text, TextLayout layout, Vector2 topLeft, Color color, bool isBold, int from, int to)
+    {
+        var runs = layout.Runs;
+        for (int i = 0; i < runs.Count; i++)
+        {
+            TextRun r = runs[i];
+            if (!Piece(text, r, isBold, from, to, out int start, out int end, out float x, out _)) continue;
+            Font(r.Size, isBold).DrawText(batch, new StringSegment(text, start, end - start), new Vector2(MathF.Round(topLeft.X + x), MathF.Round(topLeft.Y + r.Y)), color);
+        }
+    }
+
+    /// <summary>Fills <paramref name="boxes"/> with the boxes the characters [from, to) take, relative to the
+    /// layout's box: one per run they touch.</summary>
+    public void RangeBoxes(string text, TextLayout layout, bool isBold, int from, int to, List<Rendering.RectangleF> boxes)
+    {
+        boxes.Clear();
+        var runs = layout.Runs;
+        for (int i = 0; i < runs.Count; i++)
+        {
+            TextRun r = runs[i];
+            if (Piece(text, r, isBold, from, to, out _, out _, out float x, out float width))
+                boxes.Add(new Rendering.RectangleF(x, r.Y, width, r.Size * LineSpacing));
+        }
+    }
+
+    // The part of a run inside [from, to), and where it starts and how wide it is, measured as the layout measured.
+    bool Piece(string text, TextRun r, bool isBold, int from, int to, out int start, out int end, out float x, out float width)
+    {
+        start = Math.Max(r.Start, from);
+        end = Math.Min(r.Start + r.Length, to);
+        x = r.X; width = 0;
+        if (start >= end) return false;
+        for (int k = r.Start; k < start; k++) x += Advance(text[k], r.Size, isBold);
+        for (int k = start; k < end; k++) width += Advance(text[k], r.Size, isBold);
+        return true;
+    }
+
     float Advance(char c, float sizePx, bool isBold)
     {
         int s = (int)Math.Clamp(MathF.Round(sizePx), 4, 400);
