@@ -55,7 +55,7 @@ public sealed partial class Mesh
         return m;
     }
 
-    void Cap(int segments, float y, Vector3 normal)
+    void Cap(int segments, float y, Vector3 normal, float radius = 0.5f)
     {
         int centre = Vertex(new Vector3(0, y, 0), normal, new Vector2(0.5f, 0.5f));
         int first = v;
@@ -63,13 +63,58 @@ public sealed partial class Mesh
         {
             float a = MathF.Tau * s / segments;
             float c = MathF.Cos(a), sn = -MathF.Sin(a);
-            Vertex(new Vector3(c * 0.5f, y, sn * 0.5f), normal, new Vector2(0.5f + c * 0.5f, 0.5f + sn * 0.5f));
+            Vertex(new Vector3(c * radius, y, sn * radius), normal, new Vector2(0.5f + c * 0.5f, 0.5f + sn * 0.5f));
         }
         for (int s = 0; s < segments; s++)
         {
             if (normal.Y > 0) Triangle(centre, first + s, first + s + 1);
             else Triangle(centre, first + s + 1, first + s);
         }
+    }
+
+    /// <summary>
+    /// A peg: radius 0.5, height 1 along y, centred, its top edge rounded off with radius <paramref name="bevel"/>
+    /// so that light runs round it like a turned wooden peg.
+    /// </summary>
+    public static Mesh Peg(float bevel = 0.2f, int segments = 24, int arcSteps = 4)
+    {
+        segments = Math.Max(3, segments);
+        arcSteps = Math.Max(1, arcSteps);
+        bevel = Math.Clamp(bevel, 0.01f, 0.5f);
+        int rings = arcSteps + 2;
+        var m = new Mesh("Peg");
+        m.Begin(rings * (segments + 1) + 2 * (segments + 2), (rings - 1) * segments * 6 + segments * 6);
+        for (int j = 0; j < rings; j++)
+        {
+            // The profile: straight up the side, then a quarter circle onto the top.
+            float r = 0.5f, y = j == 0 ? -0.5f : 0.5f - bevel, nr = 1, ny = 0;
+            if (j >= 2)
+            {
+                float theta = MathF.PI / 2 * (j - 1) / arcSteps;
+                nr = MathF.Cos(theta);
+                ny = MathF.Sin(theta);
+                r = 0.5f - bevel + bevel * nr;
+                y = 0.5f - bevel + bevel * ny;
+            }
+            for (int s = 0; s <= segments; s++)
+            {
+                float a = MathF.Tau * s / segments;
+                float c = MathF.Cos(a), sn = -MathF.Sin(a);
+                m.Vertex(new Vector3(c * r, y, sn * r), new Vector3(c * nr, ny, sn * nr), new Vector2((float)s / segments, (y + 0.5f)));
+            }
+        }
+        int row = segments + 1;
+        for (int j = 0; j < rings - 1; j++)
+            for (int s = 0; s < segments; s++)
+            {
+                int b0 = j * row + s, b1 = b0 + 1, t0 = b0 + row, t1 = t0 + 1;
+                m.Triangle(b0, b1, t1);
+                m.Triangle(b0, t1, t0);
+            }
+        m.Cap(segments, 0.5f, Vector3.UnitY, 0.5f - bevel);
+        m.Cap(segments, -0.5f, -Vector3.UnitY);
+        m.End();
+        return m;
     }
 
     /// <summary>Radius 0.5.</summary>

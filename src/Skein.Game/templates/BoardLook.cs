@@ -75,6 +75,7 @@ public static class BoardLook
 
     // Shared shapes: read only, so every item and every runtime may draw the same data.
     public static readonly Mesh CylinderMesh = Mesh.Cylinder(24);
+    public static readonly Mesh PegMesh = Mesh.Peg(0.22f, 24, 4);
     public static readonly Mesh SphereMesh = Mesh.Sphere(16, 12);
     public static readonly Mesh DiscMesh = Mesh.Disc(32);
     public static readonly Mesh RingMesh = Mesh.Ring(0.38f, 32);

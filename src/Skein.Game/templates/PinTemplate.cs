@@ -6,7 +6,7 @@ using Skein.Game.Board;
 
 namespace Skein.Game.Prefabs;
 
-/// <summary>A peg standing in its hole, with a white cap and a lock mark; its body takes the rope colour.</summary>
+/// <summary>A peg standing in its hole, with a white glint on its rounded top and a lock mark; its body takes the rope colour.</summary>
 public static class PinTemplate
 {
     public const string Name = "Pin";
@@ -16,10 +16,10 @@ public static class PinTemplate
         var go = new GameObject(Name);
         go.SetActive(false);
         Transform t = go.Transform;
-        MeshRenderer body = BoardLook.AddShape(t, "Body", BoardLook.CylinderMesh, BoardLook.Lit("Pin", BoardLook.LockedPin),
+        MeshRenderer body = BoardLook.AddShape(t, "Body", BoardLook.PegMesh, BoardLook.Lit("Pin", BoardLook.LockedPin),
             new Vector3(0f, 0.2f, 0f), new Vector3(0.26f, 0.4f, 0.26f));
         BoardLook.AddShape(t, "Cap", BoardLook.SphereMesh, BoardLook.Lit("PinCap", BoardLook.PinCap),
-            new Vector3(0f, 0.41f, 0f), new Vector3(0.2f, 0.08f, 0.2f));
+            new Vector3(0f, 0.405f, 0f), new Vector3(0.13f, 0.05f, 0.13f));
         GameObject pinLock = BoardLook.AddChild(t, "Lock");
         var lockMaterial = BoardLook.Lit("PinLock", BoardLook.LockMark);
         BoardLook.AddShape(pinLock.Transform, "Shackle", BoardLook.RingMesh, lockMaterial,

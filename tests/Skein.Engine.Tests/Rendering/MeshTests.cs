@@ -5,11 +5,12 @@ namespace Skein.Engine.Tests.Rendering;
 
 public class MeshTests
 {
-    public static TheoryData<string> Shapes => new() { "Cylinder", "Sphere", "Disc", "Ring", "Quad", "Box" };
+    public static TheoryData<string> Shapes => new() { "Cylinder", "Peg", "Sphere", "Disc", "Ring", "Quad", "Box" };
 
     static Mesh Make(string name) => name switch
     {
         "Cylinder" => Mesh.Cylinder(),
+        "Peg" => Mesh.Peg(),
         "Sphere" => Mesh.Sphere(),
         "Disc" => Mesh.Disc(),
         "Ring" => Mesh.Ring(),
