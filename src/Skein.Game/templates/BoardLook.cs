@@ -57,7 +57,7 @@ public static class BoardLook
     public static readonly Color KeyGold = Color.FromHex("#E8B923");
     public static readonly Color ClampMetal = Color.FromHex("#8C959F");
     public static readonly Color ColumnStone = Color.FromHex("#7D7A75");
-    public static readonly Color Sparkle = Color.FromHex("#FFF4C2");
+    public static readonly Color Sparkle = Color.FromHex("#FFB81C");
 
     public static Material Lit(string name, Color color)
     {

@@ -4,11 +4,11 @@ using Skein.Game.Play;
 
 namespace Skein.Game.Prefabs;
 
-/// <summary>The collect effect: eight sparkles that burst from the pin where a rope was collected.</summary>
+/// <summary>The collect effect: twelve sparkles that burst from the pin where a rope was collected.</summary>
 public static class CollectEffectTemplate
 {
     public const string Name = "CollectEffect";
-    public const int SparkleCount = 8;
+    public const int SparkleCount = 12;
 
     public static GameObject Build()
     {
