@@ -158,4 +158,30 @@ public class UiTests
         Assert.False(Orange(280, 280), "corner of the upright square");
         w.Save("ui-turned");
     }
+
+    [Theory]
+    [InlineData(0f, 1f, 0f)]
+    [InlineData(45f, 1f, -45f)]
+    [InlineData(-30f, 1f, 30f)]
+    [InlineData(0f, -1f, 0f)]
+    [InlineData(30f, -1f, -30f)]
+    [InlineData(180f, 1f, -180f)]
+    public void TurnedAndMirroredElementsAreDrawnUprightInTheirBoxAndTurnedByTheirAngle(float degrees, float scaleX, float screenDegrees)
+    {
+        // A 200 x 100 element centred at (500, 300) in a 1000-pixel-high screen.
+        float a = degrees * MathF.PI / 180f;
+        Vector3 Corner(float x, float y)
+        {
+            x *= scaleX;
+            return new Vector3(500 + x * MathF.Cos(a) - y * MathF.Sin(a), 300 + x * MathF.Sin(a) + y * MathF.Cos(a), 0);
+        }
+        Span<Vector3> c = [Corner(-100, -50), Corner(-100, 50), Corner(100, 50), Corner(100, -50)];
+        var box = UI.UiPlacement.Upright(c, 1000, out float turn);
+        float expected = screenDegrees * MathF.PI / 180f;
+        Assert.True(MathF.Abs(MathF.IEEERemainder(turn - expected, MathF.Tau)) < 1e-4f, $"turn {turn} for {degrees} degrees, x scale {scaleX}");
+        Assert.Equal(400f, box.X, 2);
+        Assert.Equal(650f, box.Y, 2);
+        Assert.Equal(200f, box.Width, 2);
+        Assert.Equal(100f, box.Height, 2);
+    }
 }

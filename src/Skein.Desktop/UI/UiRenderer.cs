@@ -94,27 +94,12 @@ public sealed class UiRenderer
         painter.End();
     }
 
-    /// <summary>
-    /// The element's box in screen pixels (top-left origin) before its turn, and the turn in radians as the screen
-    /// sees it (clockwise positive). An element that is not turned gets its bounds and no turn.
-    /// </summary>
     RectangleF Place(RectTransform rect, out float turn)
     {
         Span<System.Numerics.Vector3> c = stackalloc System.Numerics.Vector3[4];
         rect.GetWorldCorners(c);
-        var across = new System.Numerics.Vector2(c[3].X - c[0].X, c[3].Y - c[0].Y);
-        var up = new System.Numerics.Vector2(c[1].X - c[0].X, c[1].Y - c[0].Y);
-        float angle = MathF.Atan2(across.Y, across.X);
-        turn = 0;
-        if (MathF.Abs(angle) < 1e-4f || !float.IsFinite(angle)) return ToScreen(rect.WorldRect);
-        turn = -angle;
-        float w = across.Length(), h = up.Length();
-        float cx = (c[0].X + c[2].X) / 2, cy = height - (c[0].Y + c[2].Y) / 2;
-        return new RectangleF(cx - w / 2, cy - h / 2, w, h);
+        return UiPlacement.Upright(c, height, out turn);
     }
-
-    /// <summary>A rect in screen pixels with origin bottom-left to the painter's top-left origin.</summary>
-    RectangleF ToScreen(UIRect r) => new(r.X, height - r.YMax, r.Width, r.Height);
 
     void DrawImage(Image image, RectangleF r, float scale, float alpha)
     {
