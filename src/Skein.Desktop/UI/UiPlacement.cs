@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skein.Desktop.Rendering;
+using Skein.Engine.UI;
 
 namespace Skein.Desktop.UI;
 
@@ -21,11 +22,8 @@ public static class UiPlacement
         turn = 0;
         if (MathF.Abs(angle) < 1e-4f || !float.IsFinite(angle))
         {
-            float minX = MathF.Min(MathF.Min(c[0].X, c[1].X), MathF.Min(c[2].X, c[3].X));
-            float maxX = MathF.Max(MathF.Max(c[0].X, c[1].X), MathF.Max(c[2].X, c[3].X));
-            float minY = MathF.Min(MathF.Min(c[0].Y, c[1].Y), MathF.Min(c[2].Y, c[3].Y));
-            float maxY = MathF.Max(MathF.Max(c[0].Y, c[1].Y), MathF.Max(c[2].Y, c[3].Y));
-            return new RectangleF(minX, screenHeight - maxY, maxX - minX, maxY - minY);
+            UIRect b = UIRect.Bounds(c);
+            return new RectangleF(b.X, screenHeight - b.YMax, b.Width, b.Height);
         }
         turn = -angle;
         float w = across.Length(), h = up.Length();

@@ -100,11 +100,7 @@ public class RectTransform : Transform, Tweening.IAnchoredPosition
         {
             Span<Vector3> c = stackalloc Vector3[4];
             GetWorldCorners(c);
-            float minX = MathF.Min(MathF.Min(c[0].X, c[1].X), MathF.Min(c[2].X, c[3].X));
-            float maxX = MathF.Max(MathF.Max(c[0].X, c[1].X), MathF.Max(c[2].X, c[3].X));
-            float minY = MathF.Min(MathF.Min(c[0].Y, c[1].Y), MathF.Min(c[2].Y, c[3].Y));
-            float maxY = MathF.Max(MathF.Max(c[0].Y, c[1].Y), MathF.Max(c[2].Y, c[3].Y));
-            return new UIRect(minX, minY, maxX - minX, maxY - minY);
+            return UIRect.Bounds(c);
         }
     }
 

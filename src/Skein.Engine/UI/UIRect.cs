@@ -23,6 +23,16 @@ public readonly struct UIRect : IEquatable<UIRect>
     public Vector2 Max => new(XMax, YMax);
     public Vector2 Center => new(X + Width * 0.5f, Y + Height * 0.5f);
 
+    /// <summary>The axis-aligned bounds of four corners (x and y; z is ignored).</summary>
+    public static UIRect Bounds(ReadOnlySpan<Vector3> c)
+    {
+        float minX = MathF.Min(MathF.Min(c[0].X, c[1].X), MathF.Min(c[2].X, c[3].X));
+        float maxX = MathF.Max(MathF.Max(c[0].X, c[1].X), MathF.Max(c[2].X, c[3].X));
+        float minY = MathF.Min(MathF.Min(c[0].Y, c[1].Y), MathF.Min(c[2].Y, c[3].Y));
+        float maxY = MathF.Max(MathF.Max(c[0].Y, c[1].Y), MathF.Max(c[2].Y, c[3].Y));
+        return new UIRect(minX, minY, maxX - minX, maxY - minY);
+    }
+
     public bool Contains(Vector2 p) => p.X >= X && p.X <= XMax && p.Y >= Y && p.Y <= YMax;
 
     public bool Equals(UIRect other) =>
