@@ -25,6 +25,7 @@ public sealed class Pin : GOItem
     private SoundMgr? soundMgr;
     private PinMgr? pinMgr;
     private Action onMoveEndComplete = null!;
+    private Tween? dropGlide;
 
     public int PinId { get; private set; }
     public bool IsLocked { get; private set; }
@@ -75,6 +76,8 @@ public sealed class Pin : GOItem
     public bool MoveBegin(Vector3 gravity, Vector3 movePos)
     {
         if (IsLocked) return false;
+        // Picked again while it glides down: the hand takes it, and the old glide must not end its move.
+        StopDropGlide();
         LastOwnerNode = OwnerNode;
         if (OwnerNode != null) OwnerNode.IsFill = false;
         OwnerNode = null;
@@ -103,11 +106,22 @@ public sealed class Pin : GOItem
         LastOwnerNode = null;
         OwnerNode = boardNode;
         boardNode.IsFill = true;
-        Tweens.Move(Transform, boardNode.Transform.Position, 0.2f).OnComplete(onMoveEndComplete);
+        // Local: the pin root turns with the node root, so the pin lands on its node even while the board turns.
+        dropGlide = Tweens.MoveLocal(Transform, boardNode.Transform.LocalPosition, 0.2f).OnComplete(onMoveEndComplete);
         soundMgr?.PlayDragSound(0.2f);
     }
 
-    private void OnMoveEndComplete() => IsMoving = false;
+    private void OnMoveEndComplete()
+    {
+        dropGlide = null;
+        IsMoving = false;
+    }
+
+    private void StopDropGlide()
+    {
+        dropGlide?.Kill();
+        dropGlide = null;
+    }
 
     public void CollectRope(Pin endPin, float time, Action onComplete)
     {
@@ -151,6 +165,7 @@ public sealed class Pin : GOItem
     public override void OnRecycle()
     {
         Tweens.Kill(Transform);
+        dropGlide = null;
         PinId = 0;
         LastOwnerNode = null;
         OwnerNode = null;
