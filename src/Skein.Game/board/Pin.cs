@@ -34,6 +34,20 @@ public sealed class Pin : GOItem
     public BoardNode? LastOwnerNode { get; private set; }
     public List<Rope> Ropes => ropes;
 
+    /// <summary>Every rope the pin holds is being collected or cut: it leaves the board with the last one.</summary>
+    public bool IsLeaving
+    {
+        get
+        {
+            if (ropes.Count == 0) return false;
+            for (int i = 0; i < ropes.Count; i++)
+            {
+                if (!ropes[i].IsCollect && !ropes[i].IsCut) return false;
+            }
+            return true;
+        }
+    }
+
     /// <summary>The colour the pin shows now (its rope colour, or its template colour when locked).</summary>
     public Color CurrentColor => material.GetColor("_BaseColor");
 
@@ -76,6 +90,8 @@ public sealed class Pin : GOItem
     public bool MoveBegin(Vector3 gravity, Vector3 movePos)
     {
         if (IsLocked) return false;
+        // A pin about to leave the board would leave the hand holding nothing.
+        if (IsLeaving) return false;
         // Picked again while it glides down: the hand takes it, and the old glide must not end its move.
         StopDropGlide();
         LastOwnerNode = OwnerNode;
