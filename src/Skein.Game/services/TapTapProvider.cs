@@ -10,6 +10,8 @@ public sealed class TapTapProvider : ISDKProvider
 {
     static readonly string[] LoginScopes = ["basic_info"];
 
+    bool prefsWriteFailing;
+
     public SDKType SDKType => SDKType.TapTap;
 
     public float PixelRatio => 1f;
@@ -92,10 +94,21 @@ public sealed class TapTapProvider : ISDKProvider
 
     public int GetInt(string key, int defaultValue) => Prefs.GetInt(key, defaultValue);
 
+    /// <summary>Sets the value and writes the store. A failed write is dropped like a failed file write (the
+    /// next one writes the whole store again) and logged once until a write succeeds.</summary>
     public void SetInt(string key, int value)
     {
         Prefs.SetInt(key, value);
-        Prefs.Save();
+        try
+        {
+            Prefs.Save();
+            prefsWriteFailing = false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (!prefsWriteFailing) Log.Error($"SetInt {key}: the preferences could not be written: {e.Message}");
+            prefsWriteFailing = true;
+        }
     }
 
     public void Exists(string fileName, Action<bool>? cb)

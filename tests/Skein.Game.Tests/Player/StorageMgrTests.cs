@@ -175,4 +175,34 @@ public class StorageMgrTests
         Assert.Equal(queuedBehind, Mgrs.Get<NetworkMgr>()!.PendingCount);
         Assert.True(File.Exists(Path.Combine(game.DataPath, "localdata")));
     }
+
+    [Fact]
+    public void AnUnwritablePreferencesFileIsLoggedOnceAndTheSaveStillWritesAndUploads()
+    {
+        using var game = TestGame.Create(null, null, typeof(EventMgr), typeof(TimeMgr), typeof(SDKMgr),
+            typeof(RecordingStorageMgr), typeof(UserDataMgr), typeof(NetworkMgr));
+        Mgrs.LoadUserData(Record("abc", 7, 120));
+        Mgrs.Init();
+        game.Frame();
+        var storage = game.Root.GetComponentInChildren<RecordingStorageMgr>()!;
+        storage.SaveUploads.Clear();
+        // A folder where the preferences' temporary file goes: every write of the store fails.
+        Directory.CreateDirectory(game.Runtime.Prefs.FilePath + ".tmp");
+        File.Delete(Path.Combine(game.DataPath, "localdata"));
+        int errors = game.Runtime.ErrorCount;
+
+        Mgrs.SaveUserData(true);
+        game.Frames(10);
+        Assert.Equal([true], storage.SaveUploads);
+        Assert.Equal(errors + 1, game.Runtime.ErrorCount);
+        NetworkMgr network = Mgrs.Get<NetworkMgr>()!;
+        Assert.Equal(1, network.ActiveCount + network.PendingCount);
+        Assert.True(File.Exists(Path.Combine(game.DataPath, "localdata")));
+
+        // A later save fails the same way and stays quiet.
+        Mgrs.SaveUserData(false);
+        game.Frames(2);
+        Assert.Equal([true, false], storage.SaveUploads);
+        Assert.Equal(errors + 1, game.Runtime.ErrorCount);
+    }
 }
