@@ -118,7 +118,12 @@ public sealed class TapTapProvider : ISDKProvider
         cb?.Invoke(exists);
     }
 
-    /// <summary>Hands the whole file, or null when it is missing, refused or unreadable.</summary>
+    /// <summary>The largest file handed out. The files are saves of a few hundred bytes (the save format
+    /// verifies at most 32 KiB), so anything larger is no save of ours and is refused unread.</summary>
+    public const int MaxFileLength = 64 * 1024;
+
+    /// <summary>Hands the whole file, or null when it is missing, refused, larger than
+    /// <see cref="MaxFileLength"/> or unreadable.</summary>
     public void ReadBytes(string fileName, Action<byte[]?>? cb)
     {
         byte[]? bytes = null;
@@ -127,7 +132,13 @@ public sealed class TapTapProvider : ISDKProvider
         {
             try
             {
-                bytes = File.ReadAllBytes(path);
+                // The size is checked on the open file before anything is read.
+                using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+                long length = stream.Length;
+                if (length > MaxFileLength)
+                    Log.Error($"ReadBytes {fileName}: {length} bytes, more than {MaxFileLength}; refused unread.");
+                else
+                    bytes = ReadAll(stream, (int)length);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -135,6 +146,13 @@ public sealed class TapTapProvider : ISDKProvider
             }
         }
         cb?.Invoke(bytes);
+    }
+
+    static byte[] ReadAll(FileStream stream, int length)
+    {
+        var bytes = new byte[length];
+        stream.ReadExactly(bytes);
+        return bytes;
     }
 
     /// <summary>Replaces the file as a whole: the bytes go to a temporary file beside it, which is

@@ -66,6 +66,18 @@ public class StorageMgrTests
     }
 
     [Fact]
+    public void AnOversizedSaveIsRefusedWithoutBeingRead()
+    {
+        using var game = Create();
+        using (var file = File.Create(Path.Combine(game.DataPath, "localdata")))
+            file.SetLength(64L << 20);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Assert.Null(Load(game));
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 4 << 20);
+        Assert.True(Storage.IsSoundEnabled);
+    }
+
+    [Fact]
     public void SaveSurvivesARestart()
     {
         string folder = TestGame.NewDataFolder();
