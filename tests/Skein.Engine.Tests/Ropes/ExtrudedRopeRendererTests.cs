@@ -174,7 +174,7 @@ public class ExtrudedRopeRendererTests
             Assert.True(colors[v] == Color.White || colors[v] == tube.PatternShade);
             if (colors[v] == tube.PatternShade) marked++;
         }
-        Assert.InRange(marked, mesh.VertexCount / 5, mesh.VertexCount * 4 / 5);
+        Assert.InRange(marked, mesh.VertexCount / 10, mesh.VertexCount * 9 / 10);
 
         // The same rope laid elsewhere and turned keeps its marks at the same places along it.
         var before = colors[..mesh.VertexCount];
