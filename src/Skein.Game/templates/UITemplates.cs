@@ -11,5 +11,8 @@ public static class UITemplates
         Templates.Register(UIRootTemplate.Name, UIRootTemplate.Build);
         Templates.Register(UILoadingTemplate.Name, UILoadingTemplate.Build);
         Templates.Register(UITipsTemplate.Name, UITipsTemplate.Build);
+        Templates.Register(UIBoosterTipsTemplate.Name, UIBoosterTipsTemplate.Build);
+        Templates.Register(UIWinTemplate.Name, UIWinTemplate.Build);
+        Templates.Register(UITimeOutTemplate.Name, UITimeOutTemplate.Build);
     }
 }
