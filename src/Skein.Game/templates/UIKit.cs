@@ -2,6 +2,7 @@ using System.Numerics;
 using Skein.Engine;
 using Skein.Engine.Rendering;
 using Skein.Engine.UI;
+using Skein.Game.UI;
 
 namespace Skein.Game.Prefabs;
 
@@ -63,7 +64,7 @@ public static class UIKit
         return text;
     }
 
-    /// <summary>A rounded button with a centred label.</summary>
+    /// <summary>A rounded button with a centred label and the game's press scale.</summary>
     public static Button Button(string name, Transform parent, Vector2 size, Vector2 anchoredPosition, Color color,
         string label, float fontSize, Color labelColor)
     {
@@ -72,6 +73,15 @@ public static class UIKit
         Label(rt, label, fontSize, labelColor, bold: true);
         var button = rt.GameObject.AddComponent<Button>();
         button.TargetGraphic = image;
+        Pressable(button);
+        return button;
+    }
+
+    /// <summary>Gives a button the game's press feel; every button of the game goes through here.</summary>
+    public static Button Pressable(Button button)
+    {
+        button.PressScale = 1f;
+        if (button.GameObject.GetComponent<UIButtonScale>() == null) button.GameObject.AddComponent<UIButtonScale>();
         return button;
     }
 }
