@@ -1,6 +1,6 @@
 #!/usr/bin/env python3
 """Draws the in-game screen's icons into Assets/Textures/UI/: the three boosters (scissors, snowflake, two
-turning arrows), the video mark, the padlock, the gear of the settings button and the clock of the time-out
+turning arrows), the video mark, the gear of the settings button and the clock of the time-out
 dialog. 128 x 128 PNGs with alpha, 4 x 4 samples per pixel, every shape with the same dark rim.
 
 Deterministic: running it again writes the same bytes. Standard library only.
@@ -20,7 +20,6 @@ STEEL = (0xB8, 0xC2, 0xD0)
 ORANGE = (0xF2, 0x8C, 0x28)
 ICE = (0x56, 0xB4, 0xE9)
 GREEN = (0x1F, 0x9D, 0x6B)
-GREY = (0x8A, 0x94, 0xA6)
 CREAM = (0xFF, 0xF7, 0xEA)
 
 
@@ -158,15 +157,6 @@ def video():
     return [(screen, GREEN), (play, WHITE)]
 
 
-def padlock():
-    shackle = minus(arc((0.5, 0.4), 0.17, 0.05, math.radians(180), math.radians(360)),
-                    box((0.5, 0.7), 0.5, 0.3, 0.0))
-    legs = union(capsule((0.33, 0.4), (0.33, 0.5), 0.05), capsule((0.67, 0.4), (0.67, 0.5), 0.05))
-    body = box((0.5, 0.66), 0.31, 0.24, 0.07)
-    hole = union(circle((0.5, 0.62), 0.06), capsule((0.5, 0.62), (0.5, 0.76), 0.03))
-    return [(union(shackle, legs), GREY), (body, GREY), (hole, darker(GREY))]
-
-
 def gear():
     c = (0.5, 0.5)
     teeth = [rotate(box((0.5, 0.17), 0.1, 0.1, 0.035), c, k * math.pi / 4) for k in range(8)]
@@ -187,7 +177,6 @@ ICONS = {
     "booster_freeze": snowflake,
     "booster_shuffle": shuffle,
     "video": video,
-    "lock": padlock,
     "setting": gear,
     "clock": clock,
 }

@@ -16,11 +16,11 @@ public static class GameIcons
     public const string Freeze = "booster_freeze";
     public const string Shuffle = "booster_shuffle";
     public const string Video = "video";
-    public const string Lock = "lock";
     public const string Setting = "setting";
     public const string Clock = "clock";
 
-    // Drawn with the coin and life counters.
+    // Drawn with the home screen and the coin and life counters.
+    public const string Lock = "lock";
     public const string Coin = "coin";
     public const string Heart = "heart";
 

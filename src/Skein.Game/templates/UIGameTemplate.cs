@@ -146,7 +146,9 @@ public static class UIGameTemplate
         booster.boosterType = type;
         booster.boosterButton = button;
         booster.boosterIcon = GameIcons.Add(t, icon, 124).GameObject;
-        booster.lockIcon = GameIcons.Add(t, GameIcons.Lock, 104).GameObject;
+        var lockIcon = GameIcons.Add(t, GameIcons.Lock, 104);
+        lockIcon.Color = GameIcons.Caption; // the padlock is drawn white, for tinting
+        booster.lockIcon = lockIcon.GameObject;
 
         var num = UIKit.Rect("Num", t, new Vector2(72, 72), new Vector2(-4, -4)).Anchor(1f, 1f);
         num.Pivot = new Vector2(0.75f, 0.75f);
