@@ -70,6 +70,7 @@ public static class GameSceneTemplate
         GameObject canvasObject = GameObject.Create<RectTransform>("Canvas");
         canvasObject.Transform.SetParent(t, false);
         Canvas canvas = canvasObject.AddComponent<Canvas>();
+        UIGameTemplate.Attach(canvasObject.Transform);
 
         RopeMgr ropeMgr = managers.AddComponent<RopeMgr>();
         ropeMgr.mainCamera = camera;
@@ -91,6 +92,11 @@ public static class GameSceneTemplate
         {
             ropeMgr.colors.Add(Color.FromHex(BoardLook.RopeColors[i]));
             ropeMgr.warningColors.Add(Color.FromHex(BoardLook.WarningColors[i]));
+        }
+        for (int i = 0; i < BoardLook.SafeRopeColors.Length; i++)
+        {
+            ropeMgr.safeColors.Add(Color.FromHex(BoardLook.SafeRopeColors[i]));
+            ropeMgr.safeWarningColors.Add(Color.FromHex(BoardLook.SafeWarningColors[i]));
         }
 
         managers.AddComponent<RecoverMgr>();
