@@ -144,7 +144,7 @@ public sealed partial class RopeMgr : BaseMgr
         {
             Clamp clamp = (Clamp)clampPool.Get();
             clamps.Add(clamp);
-            clamp.Init(levelData.ClampsData(i)!.Value);
+            clamp.Init(levelData.ClampsData(i)!.Value, solver);
             keys[i].Clamp = clamp;
         }
 
@@ -155,7 +155,7 @@ public sealed partial class RopeMgr : BaseMgr
             columns.Add(column);
             BoardNode node = boardMgr.GetNode(Utils.ToVector3(levelData.ColumnsData(i)!.Value))!;
             node.IsFill = true;
-            column.Init(node);
+            column.Init(node, solver);
         }
 
         AssignColors(levelData);

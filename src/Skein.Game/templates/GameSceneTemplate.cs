@@ -79,8 +79,9 @@ public static class GameSceneTemplate
         ropeMgr.ropePool = Pool("RopePool", RopeTemplate.Name, itemRoot.Transform);
         ropeMgr.ropeColliderPool = Pool("RopeColliderPool", RopeColliderTemplate.Name, itemRoot.Transform);
         ropeMgr.keyPool = Pool("KeyPool", KeyTemplate.Name, itemRoot.Transform);
-        ropeMgr.clampPool = Pool("ClampPool", ClampTemplate.Name, itemRoot.Transform);
-        ropeMgr.columnPool = Pool("ColumnPool", ColumnTemplate.Name, itemRoot.Transform);
+        // Clamps and columns stand on the board and turn over with it; the rest stays in the world frame.
+        ropeMgr.clampPool = Pool("ClampPool", ClampTemplate.Name, nodeRoot.Transform);
+        ropeMgr.columnPool = Pool("ColumnPool", ColumnTemplate.Name, nodeRoot.Transform);
         ropeMgr.collectPool = Pool("CollectPool", CollectEffectTemplate.Name, itemRoot.Transform);
         ropeMgr.ropeRectShow = rectShow;
         ropeMgr.pinMgr = pinMgr;

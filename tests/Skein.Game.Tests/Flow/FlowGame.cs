@@ -28,13 +28,14 @@ public sealed class FlowGame : IDisposable
     public readonly List<string> Events = new();
     public readonly HeadlessAdSdk Ads = new();
 
-    public FlowGame(FUserDataT record)
+    /// <param name="assetsRoot">The assets folder; the repository's when null.</param>
+    public FlowGame(FUserDataT record, string? assetsRoot = null)
     {
         PlatformHost.AdSdk = Ads;
         dataPath = TestGame.NewDataFolder();
         Runtime = new Runtime(new RuntimeOptions
         {
-            AssetsRoot = TestGame.RepoAssets,
+            AssetsRoot = assetsRoot ?? TestGame.RepoAssets,
             PersistentDataPath = dataPath,
             ScreenWidth = 720,
             ScreenHeight = 1280,

@@ -21,6 +21,17 @@ public sealed class Solver
     private readonly ulong bothLocked;
     private readonly int[] keyOfRope;
     private readonly int[] landing;
+    private readonly float[] nodeDistance;
+
+    // What a rope swung about an anchor from one node to another sweeps, filled in per anchor when first asked:
+    // per (from, to) the nodes where a pin would catch it (words of bits) and whether it catches a column.
+    private readonly int words;
+    private readonly ulong[]?[] sweptPins;
+    private readonly byte[]?[] sweptColumn;
+    private const byte SweepUnknown = 0, SweepClear = 1, SweepColumn = 2;
+    // Where the other pins stand for the move being weighed (set by PrepareMoves): every pin but the moving one,
+    // and the pins that stand on a node (a stranded pin takes no node).
+    private readonly ulong[] otherPins, standingPins;
 
     private readonly int[] segmentId;
     private readonly List<Footprint> footprints = new();
@@ -58,6 +69,19 @@ public sealed class Solver
         foreach (int n in puzzle.Columns)
             if (n >= 0 && n < nodeCount) columnNode[n] = true;
 
+        nodeDistance = new float[nodeCount * nodeCount];
+        for (int a = 0; a < nodeCount; a++)
+            for (int b = 0; b < nodeCount; b++)
+            {
+                float dx = puzzle.NodeX(a) - puzzle.NodeX(b), dz = puzzle.NodeZ(a) - puzzle.NodeZ(b);
+                nodeDistance[a * nodeCount + b] = MathF.Sqrt(dx * dx + dz * dz);
+            }
+        words = (nodeCount + 63) / 64;
+        sweptPins = new ulong[nodeCount][];
+        sweptColumn = new byte[nodeCount][];
+        otherPins = new ulong[words];
+        standingPins = new ulong[words];
+
         segmentId = new int[nodeCount * nodeCount];
         Array.Fill(segmentId, -1);
         pairCap = Math.Min(nodeCount * (nodeCount + 1) / 2, 3000);
@@ -93,6 +117,7 @@ public sealed class Solver
         foreach (Move m in moves)
         {
             var over = (ulong[])state.Over.Clone();
+            PrepareMoves(state, m.Pin);
             if (!IsAllowed(state, m.Pin, m.To, over)) throw new InvalidOperationException($"move of pin {m.Pin} to node {m.To} is not allowed");
             state.Over = over;
             state.Pins[m.Pin] = (ushort)m.To;
@@ -193,6 +218,7 @@ public sealed class Solver
                 ushort pin = node.Pins[p];
                 if (pin == SearchNode.Gone || (pin & SearchNode.Stranded) != 0 || puzzle.Pins[p].IsLocked || p == node.LastPin) continue;
                 if (node.G == 0 && options.FirstPin >= 0 && p != options.FirstPin) continue;
+                PrepareMoves(node, p);
                 for (int to = 0; to < nodeCount; to++)
                 {
                     over ??= (ulong[])node.Over.Clone();
@@ -249,9 +275,24 @@ public sealed class Solver
         moves.Reverse();
     }
 
+    /// <summary>Notes where the other pins stand, for <see cref="IsAllowed"/> on moves of pin p from this state.</summary>
+    private void PrepareMoves(SearchNode node, int p)
+    {
+        Array.Clear(otherPins);
+        Array.Clear(standingPins);
+        for (int q = 0; q < pinCount; q++)
+        {
+            ushort pin = node.Pins[q];
+            if (pin == SearchNode.Gone) continue;
+            int at = SearchNode.NodeOf(pin);
+            if ((pin & SearchNode.Stranded) == 0) standingPins[at >> 6] |= 1UL << at;
+            if (q != p) otherPins[at >> 6] |= 1UL << at;
+        }
+    }
+
     /// <summary>
     /// Whether pin p may be dragged to node <paramref name="to"/>; <paramref name="over"/> (a copy of the state's)
-    /// then holds who lies over whom afterwards.
+    /// then holds who lies over whom afterwards. <see cref="PrepareMoves"/> must have been called for this state and pin.
     /// </summary>
     private bool IsAllowed(SearchNode node, int p, int to, ulong[] over)
     {
@@ -259,11 +300,7 @@ public sealed class Solver
         if (pin == SearchNode.Gone || (pin & SearchNode.Stranded) != 0 || puzzle.Pins[p].IsLocked) return false;
         int from = SearchNode.NodeOf(pin);
         if (to == from || to < 0 || to >= nodeCount || lockSlot[to] || columnNode[to]) return false;
-        for (int q = 0; q < pinCount; q++)
-        {
-            ushort other = node.Pins[q];
-            if (other != SearchNode.Gone && (other & SearchNode.Stranded) == 0 && other == to) return false;
-        }
+        if ((standingPins[to >> 6] >> to & 1) != 0) return false;
         ulong ropes = pinRopes[p] & node.Alive;
         while (ropes != 0)
         {
@@ -271,9 +308,9 @@ public sealed class Solver
             ropes &= ropes - 1;
             PuzzleRope rope = puzzle.Ropes[r];
             int anchor = SearchNode.NodeOf(node.Pins[rope.PinEnd == p ? rope.PinStart : rope.PinEnd]);
-            float now = Distance(from, anchor), then = Distance(to, anchor);
+            float now = nodeDistance[from * nodeCount + anchor], then = nodeDistance[to * nodeCount + anchor];
             if (then > options.Reach && then > now + 1e-4f) return false;
-            if (SweepsColumn(anchor, from, to) || SweepsPin(node, p, anchor, from, to)) return false;
+            if (Sweeps(anchor, from, to)) return false;
             if (!Relayer(node, r, pinRopes[p], anchor, from, to, over)) return false;
         }
         return true;
@@ -314,46 +351,41 @@ public sealed class Solver
         return true;
     }
 
-    private float Distance(int a, int b)
+    /// <summary>
+    /// Whether the rope swung about <paramref name="anchor"/> from one node to another catches: on a column in the
+    /// triangle it sweeps, or on another rope's pin, whose held end does not give way either.
+    /// </summary>
+    private bool Sweeps(int anchor, int from, int to)
     {
-        float dx = puzzle.NodeX(a) - puzzle.NodeX(b), dz = puzzle.NodeZ(a) - puzzle.NodeZ(b);
-        return MathF.Sqrt(dx * dx + dz * dz);
-    }
-
-    /// <summary>A rope swung about its other end sweeps a triangle; a column in it would catch the rope.</summary>
-    private bool SweepsColumn(int anchor, int from, int to)
-    {
-        if (puzzle.Columns.Count == 0) return false;
-        var o = new Vector2(puzzle.NodeX(anchor), puzzle.NodeZ(anchor));
-        var a = new Vector2(puzzle.NodeX(from), puzzle.NodeZ(from));
-        var b = new Vector2(puzzle.NodeX(to), puzzle.NodeZ(to));
-        foreach (int c in puzzle.Columns)
-        {
-            var pc = new Vector2(puzzle.NodeX(c), puzzle.NodeZ(c));
-            if (Geometry.InTriangle(pc, o, a, b) || Geometry.SegmentDistance(pc, o, b) < options.ColumnClearance) return true;
-        }
+        byte[] column = sweptColumn[anchor] ??= new byte[nodeCount * nodeCount];
+        ulong[] pins = sweptPins[anchor] ??= new ulong[nodeCount * nodeCount * words];
+        int move = from * nodeCount + to;
+        if (column[move] == SweepUnknown) column[move] = Sweep(anchor, from, to, pins.AsSpan(move * words, words));
+        if (column[move] == SweepColumn) return true;
+        for (int w = 0; w < words; w++)
+            if ((pins[move * words + w] & otherPins[w]) != 0) return true;
         return false;
     }
 
-    /// <summary>
-    /// The held ends of other ropes do not give way either: a rope swept over another pin wraps round it.
-    /// </summary>
-    private bool SweepsPin(SearchNode node, int moving, int anchor, int from, int to)
+    /// <summary>Fills in the nodes the swing catches a pin on, and says whether it catches a column.</summary>
+    private byte Sweep(int anchor, int from, int to, Span<ulong> pins)
     {
         var o = new Vector2(puzzle.NodeX(anchor), puzzle.NodeZ(anchor));
         var a = new Vector2(puzzle.NodeX(from), puzzle.NodeZ(from));
         var b = new Vector2(puzzle.NodeX(to), puzzle.NodeZ(to));
-        for (int q = 0; q < pinCount; q++)
+        for (int at = 0; at < nodeCount; at++)
         {
-            ushort pin = node.Pins[q];
-            if (q == moving || pin == SearchNode.Gone) continue;
-            int at = SearchNode.NodeOf(pin);
             if (at == anchor) continue;
             var pc = new Vector2(puzzle.NodeX(at), puzzle.NodeZ(at));
             if (Geometry.InTriangle(pc, o, a, b) || Geometry.SegmentDistance(pc, o, b) < options.PinClearance ||
-                Geometry.SegmentDistance(pc, o, a) < options.PinClearance) return true;
+                Geometry.SegmentDistance(pc, o, a) < options.PinClearance) pins[at >> 6] |= 1UL << at;
         }
-        return false;
+        foreach (int c in puzzle.Columns)
+        {
+            var pc = new Vector2(puzzle.NodeX(c), puzzle.NodeZ(c));
+            if (Geometry.InTriangle(pc, o, a, b) || Geometry.SegmentDistance(pc, o, b) < options.ColumnClearance) return SweepColumn;
+        }
+        return SweepClear;
     }
 
     private ulong ClampAlive(ulong alive)
