@@ -17,6 +17,18 @@ public static class UIKit
     public static readonly Color Dim = new(0.06f, 0.08f, 0.12f, 0.6f);
     public static readonly Color Toast = new(0.13f, 0.15f, 0.19f, 0.88f);
 
+    /// <summary>The screens' backdrop, a vertical gradient from <see cref="Background"/> to <see cref="BackgroundLow"/>.</summary>
+    public const string BackdropSprite = "Assets/Textures/UI/backdrop.png";
+
+    /// <summary>A full-screen backdrop under <paramref name="parent"/> that lets the pointer through.</summary>
+    public static Image Backdrop(RectTransform parent)
+    {
+        var image = Image(Fill("Background", parent), Panel);
+        image.Sprite = new Sprite(BackdropSprite, 8, 512);
+        image.RaycastTarget = false;
+        return image;
+    }
+
     /// <summary>A rect under <paramref name="parent"/> (or a root), keeping its layout values when parented.</summary>
     public static RectTransform Rect(string name, Transform? parent, Vector2 size, Vector2 anchoredPosition = default)
     {

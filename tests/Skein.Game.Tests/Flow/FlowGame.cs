@@ -55,10 +55,8 @@ public sealed class FlowGame : IDisposable
 
         Mgrs registry = RegistryTemplate.Build();
 
-        Mgrs.LoadUserData(record);
-        Mgrs.Init();
         bool preloaded = false;
-        registry.StartRoutine(TestGame.Then(Mgrs.Preload(), () => preloaded = true));
+        registry.StartRoutine(TestGame.Then(LoadingScene.StartMgrs(record), () => preloaded = true));
         Assert.True(Runtime.RunUntil(() => preloaded, 300));
 
         var bus = Mgrs.Get<EventMgr>()!;

@@ -13,13 +13,15 @@ public sealed class ScriptedSdkProvider : ISDKProvider
     public int DownloadFailures;
     public int DownloadAttempts;
     public readonly List<string> Reports = new();
+    /// <summary>A host platform to report in place of the provider's own, or null.</summary>
+    public Platform? PlatformOverride;
 
     public SDKType SDKType => inner.SDKType;
     public float PixelRatio => inner.PixelRatio;
     public EnvVersion EnvVersion => inner.EnvVersion;
     public string Version => inner.Version;
     public bool EnableDebug => inner.EnableDebug;
-    public Platform Platform => inner.Platform;
+    public Platform Platform => PlatformOverride ?? inner.Platform;
     public bool IsSupportAddedToMyMiniProgram => inner.IsSupportAddedToMyMiniProgram;
     public bool IsAddedToMyMiniProgram => inner.IsAddedToMyMiniProgram;
 
