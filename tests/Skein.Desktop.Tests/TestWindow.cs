@@ -37,6 +37,8 @@ public sealed unsafe class TestWindow : IDisposable
     void Show()
     {
         shown = true;
+        // The pointer waits off the window until a test moves it, so no test starts with it hovering there.
+        XPointer.Warp(0, 0);
         Sdl("SDL_ShowWindow");
         Sdl("SDL_RaiseWindow");
         Sdl("SDL_SetWindowInputFocus");
