@@ -12,9 +12,9 @@ public sealed class TestWindow : IDisposable
     public SkeinGame Game { get; }
     public string DataPath { get; }
 
-    public TestWindow(int level = 0, int width = 360, int height = 640, bool empty = true)
+    public TestWindow(int level = 0, int width = 360, int height = 640, bool empty = true, string? dataPath = null)
     {
-        DataPath = Path.Combine(Path.GetTempPath(), "skein-desktop-test-" + Guid.NewGuid().ToString("N"));
+        DataPath = dataPath ?? Path.Combine(Path.GetTempPath(), "skein-desktop-test-" + Guid.NewGuid().ToString("N"));
         Game = new SkeinGame(new HostOptions { Level = level, Width = width, Height = height, DataPath = DataPath, Empty = empty, Unpaced = true });
     }
 

@@ -16,6 +16,8 @@ public sealed class HostOptions
     public string? Screenshot { get; set; }
     public int Width { get; set; } = DefaultWidth;
     public int Height { get; set; } = DefaultHeight;
+    /// <summary>True when the command line sized the window; otherwise the size of the last run is used.</summary>
+    public bool SizeGiven { get; set; }
     /// <summary>Folder of Assets/; defaults to the one next to the executable.</summary>
     public string? AssetsRoot { get; set; }
     /// <summary>Folder of the save, preferences and the local account; defaults to the user's data folder.</summary>
@@ -37,8 +39,8 @@ public sealed class HostOptions
             {
                 case "--level": o.Level = PositiveInt(args, ref i, a); break;
                 case "--frames": o.Frames = PositiveInt(args, ref i, a); break;
-                case "--width": o.Width = PositiveInt(args, ref i, a); break;
-                case "--height": o.Height = PositiveInt(args, ref i, a); break;
+                case "--width": o.Width = PositiveInt(args, ref i, a); o.SizeGiven = true; break;
+                case "--height": o.Height = PositiveInt(args, ref i, a); o.SizeGiven = true; break;
                 case "--screenshot": o.Screenshot = Value(args, ref i, a); break;
                 case "--assets": o.AssetsRoot = Value(args, ref i, a); break;
                 case "--data": o.DataPath = Value(args, ref i, a); break;

@@ -170,6 +170,7 @@ public sealed class BootTests : IClassFixture<GameServerFixture>, IDisposable
         game.Boot();
         Assert.Equal(home ? SceneType.Home : SceneType.Game, game.Scenes.SceneType);
         Assert.Equal(home ? GameState.Home : GameState.Play, game.Game.State);
-        Assert.True(Mgrs.Get<UIMgr>()!.HasUI("UIMain") || !Engine.Templates.Has("UIMain"));
+        // The overlay's template loads in the frames after the boot.
+        Assert.True(game.RunUntil(() => Mgrs.Get<UIMgr>()!.HasUI("UIMain")), "the main overlay opens");
     }
 }
