@@ -26,6 +26,12 @@ public class HomeWindowTests
         UIHome home = Home(w);
         Assert.Equal("1", home.levelUnits[0].numTexts[^1].Content);
         w.Save("home-level-1");
+        // The play button answers: with no life it offers the refill.
+        w.TapUI((Engine.UI.RectTransform)home.playButton!.Transform);
+        Assert.True(w.RunUntil(() => Mgrs.Get<UIMgr>()!.GetUI("UIRefill") is { IsClosed: false }));
+        Assert.Equal(GameState.Home, Mgrs.Get<Skein.Game.Play.GameMgr>()!.State);
+        w.Run(20);
+        w.Save("home-refill");
     }
 
     [WindowFact]

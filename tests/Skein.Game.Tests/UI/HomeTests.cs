@@ -113,6 +113,23 @@ public class HomeTests
     }
 
     [Fact]
+    public void PlayWithoutLivesOpensTheRefillAndARefillTriesAgain()
+    {
+        var (flow, home) = AtHome(_ => 2, life: 0);
+        using (flow)
+        {
+            flow.Data.AddItem(ItemId.Coin, UIRefill.RefillPrice);
+            home.playButton!.onClick.Invoke();
+            Assert.True(flow.RunUntil(() => Mgrs.Get<UIMgr>()!.GetUI("UIRefill") is UIRefill { IsClosed: false }));
+            Assert.Equal(GameState.Home, flow.Game.State);
+
+            ((UIRefill)Mgrs.Get<UIMgr>()!.GetUI("UIRefill")!).OnRefillClick();
+            Assert.Equal(GameState.Play, flow.Game.State);
+            Assert.True(flow.RunUntil(() => flow.Game.IsLoaded));
+        }
+    }
+
+    [Fact]
     public void PlayPastTheLastLevelOnlyShowsTheTip()
     {
         var (flow, home) = AtHome(n => n + 1);
@@ -127,11 +144,15 @@ public class HomeTests
     }
 
     [Fact]
-    public void TheCollectRewardButtonStaysHiddenOnThisPlatform()
+    public void RankOpensTheRankPanelAndCollectRewardStaysHiddenOnThisPlatform()
     {
         var (flow, home) = AtHome(_ => 1);
         using (flow)
+        {
             Assert.False(home.collectRewardButton!.GameObject.ActiveSelf);
+            home.rankButton!.onClick.Invoke();
+            Assert.True(flow.RunUntil(() => Mgrs.Get<UIMgr>()!.HasUI("UIRank")));
+        }
     }
 
 }
