@@ -55,14 +55,14 @@ public sealed class BoardDecor : IDisposable
         effect.DiffuseColor = colour;
         effect.Alpha = 1;
         effect.SpecularColor = new Vector3(0.2f);
-        effect.CurrentTechnique.Passes[0].Apply();
-        plate.Draw();
+        plate.Draw(effect);
         effect.SpecularColor = Vector3.One;
     }
 
     public void DrawShadows(ShadowPass pass)
     {
         if (!visible) return;
+        DrawLog.Current?.AddCaster(plate, world * Matrix.CreateTranslation(0.05f, -0.2f, -0.08f));
         for (int i = 0; i < plateShadow.Length; i++)
             pass.DrawCustom(plateShadow[i], world * Matrix.CreateTranslation(0.05f, -0.2f, -0.08f), 0.1f - i * 0.028f);
     }

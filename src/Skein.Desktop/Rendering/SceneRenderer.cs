@@ -200,8 +200,7 @@ public sealed class SceneRenderer : IDisposable
         effect.EmissiveColor = Vector3.Zero;
         effect.SpecularColor = gpu.IsFlat ? Vector3.Zero : Vector3.One;
         effect.VertexColorEnabled = gpu.HasColors;
-        effect.CurrentTechnique.Passes[0].Apply();
-        gpu.Draw();
+        gpu.Draw(effect);
         effect.VertexColorEnabled = false;
     }
 
@@ -213,8 +212,7 @@ public sealed class SceneRenderer : IDisposable
         effect.Texture = sprites.Get(it.Sprite!.Sprite?.Address);
         effect.DiffuseColor = XnaConvert.Rgb(it.Color);
         effect.Alpha = Math.Clamp(it.Color.A, 0, 1);
-        effect.CurrentTechnique.Passes[0].Apply();
-        quad.Draw();
+        quad.Draw(effect);
     }
 
     static void UploadQuad(GpuMesh quad)
