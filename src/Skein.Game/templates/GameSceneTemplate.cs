@@ -70,6 +70,7 @@ public static class GameSceneTemplate
         GameObject canvasObject = GameObject.Create<RectTransform>("Canvas");
         canvasObject.Transform.SetParent(t, false);
         Canvas canvas = canvasObject.AddComponent<Canvas>();
+        UIGameTemplate.Attach(canvasObject.Transform);
 
         RopeMgr ropeMgr = managers.AddComponent<RopeMgr>();
         ropeMgr.mainCamera = camera;

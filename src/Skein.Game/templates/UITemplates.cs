@@ -11,6 +11,9 @@ public static class UITemplates
         Templates.Register(UIRootTemplate.Name, UIRootTemplate.Build);
         Templates.Register(UILoadingTemplate.Name, UILoadingTemplate.Build);
         Templates.Register(UITipsTemplate.Name, UITipsTemplate.Build);
+        Templates.Register(UIBoosterTipsTemplate.Name, UIBoosterTipsTemplate.Build);
+        Templates.Register(UIWinTemplate.Name, UIWinTemplate.Build);
+        Templates.Register(UITimeOutTemplate.Name, UITimeOutTemplate.Build);
         Templates.Register(UIMainTemplate.Name, UIMainTemplate.Build);
         Templates.Register(UIRefillTemplate.Name, UIRefillTemplate.Build);
         Templates.Register(UISettingsTemplate.Name, UISettingsTemplate.Build);

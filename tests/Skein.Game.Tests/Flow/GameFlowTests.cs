@@ -61,11 +61,12 @@ public class GameFlowTests
         Assert.Equal(0, flow.Game.Times);
         Assert.Equal("Play>TimeOut", flow.States[^1]);
 
-        // Bought time at an overdrawn clock starts from 0; the dialog would then resume play.
+        // Bought time at an overdrawn clock starts from 0; the dialog then resumes play and closes.
         flow.Game.AddTimes(15, true, false);
         Assert.Equal(15, flow.Game.Times);
         Assert.Equal(1, flow.Game.BuyTimes);
         flow.Game.SetGameState(GameState.Play, 0);
+        Mgrs.Get<UIMgr>()!.Close("UITimeOut");
         flow.Frames(3);
         Assert.Equal(GameState.Play, flow.Game.State);
     }

@@ -114,6 +114,7 @@ public class CollectTests
         using BoardSession s = Boards.Load(new TestLevel(5, 7).Pin(0, 3).Pin(4, 3).Pin(2, 1).Pin(2, 5)
             .Rope(0, 3, 4, 3).Rope(2, 1, 2, 5, layer: 1));
         Rope rope = s.RopeMgr.Ropes[0];
+        int errors = s.Runtime.ErrorCount;
         s.RopeMgr.StartRoutine(s.RopeMgr.ScreenSpaceCut(s.NodeScreenPoint(1, 3)));
         // During the scissors' flight the player takes a pin of that rope: the end pin stays, the start pin flies.
         Pin held = holdTheStayingPin ? rope.PinEnd : rope.PinStart;
@@ -127,6 +128,7 @@ public class CollectTests
         AssertNoGhostNode(s);
         foreach (BoardNode node in s.BoardMgr.Nodes)
             Assert.False(node.highlightNode.ActiveSelf || node.borderNode.ActiveSelf);
+        Assert.Equal(errors, s.Runtime.ErrorCount);
     }
 
     [Fact]
