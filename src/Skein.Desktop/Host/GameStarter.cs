@@ -25,7 +25,9 @@ public static class GameStarter
             Log.Error("level " + level + " is not in " + Path.GetDirectoryName(path));
             return null;
         }
-        return Play(game, File.ReadAllBytes(path), "level " + level);
+        BoardSession session = Play(game, File.ReadAllBytes(path), "level " + level);
+        session.RopeMgr.ColorBlind = game.ColorBlindStart;
+        return session;
     }
 
     /// <summary>Loads a level from its bytes into a fresh game scene.</summary>

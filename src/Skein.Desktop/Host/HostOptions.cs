@@ -25,6 +25,8 @@ public sealed class HostOptions
     /// <summary>Run frames back to back instead of at the frame rate, each still one frame of game time (tests; on with
     /// --frames, so a capped run is quick and always plays the same).</summary>
     public bool Unpaced { get; set; }
+    /// <summary>With --level: ropes drawn as the colour-blind setting draws them (the game flow reads the stored setting).</summary>
+    public bool ColorBlind { get; set; }
     /// <summary>Open the window on an empty scene and start nothing (tests build their own).</summary>
     public bool Empty { get; set; }
 
@@ -44,6 +46,7 @@ public sealed class HostOptions
                 case "--screenshot": o.Screenshot = Value(args, ref i, a); break;
                 case "--assets": o.AssetsRoot = Value(args, ref i, a); break;
                 case "--data": o.DataPath = Value(args, ref i, a); break;
+                case "--color-blind": o.ColorBlind = true; break;
                 default: throw new ArgumentException($"unknown option '{a}'\n{Usage}");
             }
         }
@@ -52,7 +55,7 @@ public sealed class HostOptions
     }
 
     public const string Usage =
-        "usage: Skein [--level N] [--frames N] [--screenshot FILE.png] [--width W --height H] [--assets DIR] [--data DIR]";
+        "usage: Skein [--level N] [--frames N] [--screenshot FILE.png] [--width W --height H] [--assets DIR] [--data DIR] [--color-blind]";
 
     static string Value(IReadOnlyList<string> args, ref int i, string name)
     {

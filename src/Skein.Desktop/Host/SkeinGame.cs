@@ -43,6 +43,8 @@ public sealed class SkeinGame : Microsoft.Xna.Framework.Game
     /// <summary>Plays a level given as bytes in place of whatever runs now.</summary>
     public Skein.Game.Play.BoardSession PlayLevel(byte[] level) => Board = GameStarter.Play(this, level);
     public string AssetsRoot { get; }
+    /// <summary>A level started directly draws its ropes as the colour-blind setting does.</summary>
+    public bool ColorBlindStart => options.ColorBlind;
     public string DataPath { get; }
     /// <summary>Tests replace the mouse with a scripted pointer in window pixels; null reads the real devices.</summary>
     public Func<RawPointer>? ScriptedPointer { get; set; }

@@ -32,6 +32,23 @@ public sealed class ExtrudedRopeRenderer : Component
 
     public Mesh Mesh { get; private set; } = new("Rope");
 
+    private TubePattern pattern;
+
+    /// <summary>Drawn along the tube in vertex colours (multiplying the material's colour); Plain has none.</summary>
+    public TubePattern Pattern
+    {
+        get => pattern;
+        set
+        {
+            if (pattern == value) return;
+            pattern = value;
+            builtVersion = -1;
+        }
+    }
+
+    /// <summary>What the pattern's marks multiply the tube's colour by.</summary>
+    public Color PatternShade { get; set; } = new(0.36f, 0.36f, 0.36f);
+
     /// <summary>The smoother has a path newer than the mesh, or the mesh was never built.</summary>
     public bool IsOutOfDate => Smoother != null && Smoother.Version != builtVersion;
 
@@ -60,7 +77,7 @@ public sealed class ExtrudedRopeRenderer : Component
             indices += 6 * sides * (rings - 1) + 6 * sides;
         }
         var mesh = Mesh;
-        mesh.EnsureCapacity(vertices, indices);
+        mesh.EnsureCapacity(vertices, indices, pattern != TubePattern.Plain);
 
         var v = 0;
         var i = 0;
@@ -109,6 +126,7 @@ public sealed class ExtrudedRopeRenderer : Component
                 positions[v] = p + dir * radius;
                 normals[v] = dir;
                 uvs[v] = new Vector2(s / (float)sides, length);
+                if (mesh.Colors is { } colors) colors[v] = TubePatterns.Marks(pattern, s / (float)sides, length) ? PatternShade : Color.White;
                 v++;
             }
             if (r == 0) continue;
@@ -125,8 +143,8 @@ public sealed class ExtrudedRopeRenderer : Component
             }
         }
         var last = v - (sides + 1);
-        Cap(positions, normals, uvs, idx, first, sides, -1f, ref v, ref i);
-        Cap(positions, normals, uvs, idx, last, sides, 1f, ref v, ref i);
+        Cap(mesh, first, sides, -1f, ref v, ref i);
+        Cap(mesh, last, sides, 1f, ref v, ref i);
     }
 
     /// <summary>The tangent at point r as the chord between the path points a tube radius either side, so
@@ -185,9 +203,13 @@ public sealed class ExtrudedRopeRenderer : Component
 
     /// <summary>A flat disc over the ring that starts at vertex ring, facing along the tangent (side 1) or
     /// against it (side -1).</summary>
-    private static void Cap(Vector3[] positions, Vector3[] normals, Vector2[] uvs, int[] idx, int ring, int sides,
-        float side, ref int v, ref int i)
+    private static void Cap(Mesh mesh, int ring, int sides, float side, ref int v, ref int i)
     {
+        var positions = mesh.Positions;
+        var normals = mesh.Normals;
+        var uvs = mesh.Uvs;
+        var idx = mesh.Indices;
+        var colors = mesh.Colors;
         // The ring's normals point outward; the cap's normal is the tube's axis.
         var center = Vector3.Zero;
         for (var s = 0; s < sides; s++) center += positions[ring + s];
@@ -198,12 +220,14 @@ public sealed class ExtrudedRopeRenderer : Component
         positions[v] = center;
         normals[v] = axis;
         uvs[v] = new Vector2(0.5f, 0.5f);
+        if (colors != null) colors[v] = colors[ring];
         v++;
         for (var s = 0; s < sides; s++)
         {
             positions[v] = positions[ring + s];
             normals[v] = axis;
             uvs[v] = new Vector2(s / (float)sides, 0f);
+            if (colors != null) colors[v] = colors[ring + s];
             v++;
         }
         for (var s = 0; s < sides; s++)

@@ -87,6 +87,12 @@ public sealed class Pin : GOItem
         for (int i = 0; i < ropes.Count; i++) ropes[i].InitColor(colorIndex, color, warningColor);
     }
 
+    /// <summary>A new look for a pin already coloured; a locked pin keeps its grey.</summary>
+    public void SetLookColor(Color color)
+    {
+        if (isInitColored && !IsLocked) material.SetColor("_BaseColor", color);
+    }
+
     public bool MoveBegin(Vector3 gravity, Vector3 movePos)
     {
         if (IsLocked) return false;

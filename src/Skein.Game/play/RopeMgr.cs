@@ -159,6 +159,8 @@ public sealed partial class RopeMgr : BaseMgr
         }
 
         AssignColors(levelData);
+        if (storageMgr != null) ColorBlind = storageMgr.IsColorBlind;
+        ApplyLook();
 
         Activate();
         Deactivate();
@@ -382,6 +384,7 @@ public sealed partial class RopeMgr : BaseMgr
     protected override void LateUpdate()
     {
         if (isDestroyed) return;
+        FollowLookSetting();
         int count = 0;
         if (pickPin != null)
         {

@@ -58,6 +58,19 @@ public class StorageMgr : BaseMgr
         }
     }
 
+    /// <summary>Ropes drawn in the colour-vision-safe palette, every one with a pattern.</summary>
+    public bool IsColorBlind
+    {
+        get => localData.ColorBlind;
+        set
+        {
+            if (localData.ColorBlind == value)
+                return;
+            localData.ColorBlind = value;
+            Mgrs.SaveUserData(false);
+        }
+    }
+
     public int FailTimes
     {
         get => localData.FailTimes;

@@ -93,6 +93,11 @@ public static class GameSceneTemplate
             ropeMgr.colors.Add(Color.FromHex(BoardLook.RopeColors[i]));
             ropeMgr.warningColors.Add(Color.FromHex(BoardLook.WarningColors[i]));
         }
+        for (int i = 0; i < BoardLook.SafeRopeColors.Length; i++)
+        {
+            ropeMgr.safeColors.Add(Color.FromHex(BoardLook.SafeRopeColors[i]));
+            ropeMgr.safeWarningColors.Add(Color.FromHex(BoardLook.SafeWarningColors[i]));
+        }
 
         managers.AddComponent<RecoverMgr>();
 
