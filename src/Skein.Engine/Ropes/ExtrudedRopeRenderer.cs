@@ -20,6 +20,9 @@ public sealed class ExtrudedRopeRenderer : Component
 
     private float[] cosines = Array.Empty<float>();
     private float[] sines = Array.Empty<float>();
+    private float[] rounds = Array.Empty<float>();
+    // The chunk's path points in this object's frame, transformed once per rebuild.
+    private Vector3[] local = Array.Empty<Vector3>();
     private int builtVersion = -1;
 
     public PathSmoother? Smoother { get; set; }
@@ -100,14 +103,17 @@ public sealed class ExtrudedRopeRenderer : Component
         var uvs = mesh.Uvs;
         var idx = mesh.Indices;
         var count = path.Length;
+        if (local.Length < count) local = new Vector3[Math.Max(count, local.Length * 2)];
+        var points = local.AsSpan(0, count);
+        for (var r = 0; r < count; r++) points[r] = Vector3.Transform(path[r], toLocal);
         var frame = new PathFrame();
         var first = v;
         var length = 0f;
-        var previous = Vector3.Transform(path[0], toLocal);
+        var previous = points[0];
         for (var r = 0; r < count; r++)
         {
-            var p = Vector3.Transform(path[r], toLocal);
-            var tangent = ChordAround(path, r, toLocal, p, radius);
+            var p = points[r];
+            var tangent = ChordAround(points, r, radius);
             length += Vector3.Distance(previous, p);
             previous = p;
             if (r == 0)
@@ -125,8 +131,8 @@ public sealed class ExtrudedRopeRenderer : Component
                 var dir = frame.normal * cosines[s] + frame.binormal * sines[s];
                 positions[v] = p + dir * radius;
                 normals[v] = dir;
-                uvs[v] = new Vector2(s / (float)sides, length);
-                if (mesh.Colors is { } colors) colors[v] = TubePatterns.Marks(pattern, s / (float)sides, length) ? PatternShade : Color.White;
+                uvs[v] = new Vector2(rounds[s], length);
+                if (mesh.Colors is { } colors) colors[v] = TubePatterns.Marks(pattern, rounds[s], length) ? PatternShade : Color.White;
                 v++;
             }
             if (r == 0) continue;
@@ -149,17 +155,16 @@ public sealed class ExtrudedRopeRenderer : Component
 
     /// <summary>The tangent at point r as the chord between the path points a tube radius either side, so
     /// that rings start turning before a kink reaches them (on a circular arc the chord is the tangent).</summary>
-    private static Vector3 ChordAround(ReadOnlySpan<Vector3> path, int r, in Matrix4x4 toLocal, Vector3 p, float radius)
+    private static Vector3 ChordAround(ReadOnlySpan<Vector3> path, int r, float radius)
     {
         var count = path.Length;
+        var p = path[r];
         var reachSq = radius * radius;
         var a = Math.Min(r + 1, count - 1);
-        var ahead = Vector3.Transform(path[a], toLocal);
-        while (a < count - 1 && Vector3.DistanceSquared(ahead, p) < reachSq) ahead = Vector3.Transform(path[++a], toLocal);
+        while (a < count - 1 && Vector3.DistanceSquared(path[a], p) < reachSq) a++;
         var b = Math.Max(r - 1, 0);
-        var behind = Vector3.Transform(path[b], toLocal);
-        while (b > 0 && Vector3.DistanceSquared(behind, p) < reachSq) behind = Vector3.Transform(path[--b], toLocal);
-        return ahead - behind;
+        while (b > 0 && Vector3.DistanceSquared(path[b], p) < reachSq) b--;
+        return path[a] - path[b];
     }
 
     /// <summary>In a bend tighter than the tube's radius the inner side of a ring swings back further than
@@ -183,9 +188,15 @@ public sealed class ExtrudedRopeRenderer : Component
             tangent = t;
             return true;
         }
-        var angle = MathF.Atan2(sin, Vector3.Dot(lastTangent, t));
         var allowed = MaxTurnPerAdvance * advance / radius;
-        if (angle <= allowed)
+        // Both angles lie in [0, π], where a larger angle has a smaller cosine.
+        if (allowed >= MathF.PI)
+        {
+            tangent = t;
+            return true;
+        }
+        var cosAllowed = Cosine(allowed);
+        if (Vector3.Dot(lastTangent, t) >= cosAllowed)
         {
             tangent = t;
             return true;
@@ -197,8 +208,17 @@ public sealed class ExtrudedRopeRenderer : Component
             return true;
         }
         var side = Vector3.Cross(cross / sin, lastTangent);
-        tangent = lastTangent * MathF.Cos(allowed) + side * MathF.Sin(allowed);
+        tangent = lastTangent * cosAllowed + side * MathF.Sqrt(MathF.Max(0f, 1f - cosAllowed * cosAllowed));
         return true;
+    }
+
+    /// <summary>cos x for x in [0, π] from the series of its half angle (within 2e-6), cheaper than the
+    /// library's call for every ring.</summary>
+    private static float Cosine(float x)
+    {
+        var h = 0.25f * x * x;
+        var half = 1f + h * (-1f / 2 + h * (1f / 24 + h * (-1f / 720 + h * (1f / 40320 + h * (-1f / 3628800 + h * (1f / 479001600))))));
+        return 2f * half * half - 1f;
     }
 
     /// <summary>A flat disc over the ring that starts at vertex ring, facing along the tangent (side 1) or
@@ -253,11 +273,13 @@ public sealed class ExtrudedRopeRenderer : Component
         if (cosines.Length == sides + 1) return;
         cosines = new float[sides + 1];
         sines = new float[sides + 1];
+        rounds = new float[sides + 1];
         for (var s = 0; s <= sides; s++)
         {
             var angle = 2f * MathF.PI * s / sides;
             cosines[s] = MathF.Cos(angle);
             sines[s] = MathF.Sin(angle);
+            rounds[s] = s / (float)sides;
         }
     }
 
@@ -277,5 +299,7 @@ public sealed class ExtrudedRopeRenderer : Component
         builtVersion = -1;
         cosines = Array.Empty<float>();
         sines = Array.Empty<float>();
+        rounds = Array.Empty<float>();
+        local = Array.Empty<Vector3>();
     }
 }

@@ -19,10 +19,8 @@ public static class GameIcons
     public const string Setting = "setting";
     public const string Clock = "clock";
 
-    // Drawn with the home screen and the coin and life counters.
+    // Drawn with the home screen (white, for tinting).
     public const string Lock = "lock";
-    public const string Coin = "coin";
-    public const string Heart = "heart";
 
     public static readonly Color Ice = Color.FromHex("#56B4E9");
     public static readonly Color IceTint = new(0.45f, 0.75f, 1f, 0.16f);

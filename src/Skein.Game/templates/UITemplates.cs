@@ -14,6 +14,7 @@ public static class UITemplates
         Templates.Register(UIBoosterTipsTemplate.Name, UIBoosterTipsTemplate.Build);
         Templates.Register(UIWinTemplate.Name, UIWinTemplate.Build);
         Templates.Register(UITimeOutTemplate.Name, UITimeOutTemplate.Build);
+        Templates.Register(UILoseTemplate.Name, UILoseTemplate.Build);
         Templates.Register(UIMainTemplate.Name, UIMainTemplate.Build);
         Templates.Register(UIRefillTemplate.Name, UIRefillTemplate.Build);
         Templates.Register(UISettingsTemplate.Name, UISettingsTemplate.Build);

@@ -28,7 +28,7 @@ public static class UITimeOutTemplate
         dialog.timeText = GameIcons.Label(buy.Transform, "TimeText", new Vector2(340, 100), new Vector2(0, 70), "+15秒", 64, UIKit.Panel, bold: true);
         var price = UIKit.Rect("Price", buy.Transform, new Vector2(300, 100), new Vector2(0, -62));
         GameIcons.Plain(price, new Skein.Engine.Rendering.Color(1f, 1f, 1f, 0.25f), 50f);
-        GameIcons.Add(price, GameIcons.Coin, 72, new Vector2(-92, 0));
+        DialogFrame.Icon(price, "Coin", UIIcons.Coin, 72, new Vector2(-92, 0));
         dialog.coinText = GameIcons.Label(price, "CoinText", new Vector2(180, 90), new Vector2(40, 0), CoinTextFormat, 50, UIKit.Panel, bold: true);
         dialog.buyButton = buy;
 

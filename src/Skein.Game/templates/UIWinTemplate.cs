@@ -22,7 +22,7 @@ public static class UIWinTemplate
         GameIcons.Label(card, "Caption", new Vector2(700, 56), new Vector2(0, 210), "本关奖励", 40, GameIcons.Caption, bold: true);
 
         var coins = UIKit.Rect("Coins", card, new Vector2(600, 160), new Vector2(0, 80));
-        GameIcons.Add(coins, GameIcons.Coin, 130, new Vector2(-110, 0));
+        DialogFrame.Icon(coins, "Coin", UIIcons.Coin, 130, new Vector2(-110, 0));
         win.coinText = GameIcons.Label(coins, "CoinText", new Vector2(260, 150), new Vector2(90, 0), "0", 104, UIKit.Ink, bold: true);
         win.coinText.Alignment = Skein.Engine.UI.TextAlignment.MiddleLeft;
 

@@ -3,6 +3,7 @@ using Skein.Game.Framework;
 using Skein.Game.Platforms;
 using Skein.Game.Play;
 using Skein.Game.Player;
+using Skein.Game.Services;
 using Skein.Game.UI;
 
 namespace Skein.Game.Tests.Flow;
@@ -157,5 +158,114 @@ public class ResultDialogTests
         Assert.Equal(GameState.Lose, flow.Game.State);
         Assert.Equal(fails + 1, storage.FailTimes);
         Assert.False(Mgrs.Get<UIMgr>()!.HasUI("UITimeOut"));
+    }
+
+    /// <summary>Runs the clock out and gives up: the lose dialog opens.</summary>
+    static UILose GiveUp(FlowGame flow)
+    {
+        TimeOut(flow);
+        flow.Click(flow.Panel<UITimeOut>("UITimeOut").closeButton);
+        Assert.True(flow.RunUntil(() => Mgrs.Get<UIMgr>()!.HasUI("UILose"), 10));
+        return flow.Panel<UILose>("UILose");
+    }
+
+    [Fact]
+    public void SkipIsOfferedFromTheThirdGiveUpAndEachRetryStartsThePricesAgain()
+    {
+        using var flow = AtLevelOf(FDifficulty.Easy, coin: 3 * 600);
+        int level = flow.Data.GetLevel();
+        var offered = new List<bool>();
+        for (int attempt = 0; attempt < 3; attempt++)
+        {
+            // One purchase in every attempt; the next attempt starts again at 600 and 15 s.
+            TimeOut(flow);
+            var timeOut = flow.Panel<UITimeOut>("UITimeOut");
+            Assert.Equal(("600", "+15秒"), (timeOut.coinText!.Content, timeOut.videoTimeText!.Content));
+            flow.Click(timeOut.buyButton);
+            Assert.Equal(GameState.Play, flow.Game.State);
+            TimeOut(flow);
+            Assert.Equal("900", flow.Panel<UITimeOut>("UITimeOut").coinText!.Content);
+
+            UILose lose = GiveUp(flow);
+            Assert.Equal($"关卡 {level}", lose.titleText!.Content);
+            offered.Add(lose.skipButton!.GameObject.ActiveSelf);
+            flow.Click(lose.retryButton);
+            Assert.True(flow.RunUntil(() => flow.Game.IsLoaded && flow.Game.State == GameState.Play, 600));
+            Assert.False(Mgrs.Get<UIMgr>()!.HasUI("UILose"));
+        }
+        Assert.Equal(new[] { false, false, true }, offered);
+        Assert.Equal(3, Mgrs.Get<StorageMgr>()!.FailTimes);
+        // Each retry paid the life of the attempt before it.
+        Assert.Equal(5 - 3, flow.Lives.GetLife());
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void RetryWithoutALifeOpensTheRefillWhichRetriesOrGoesHome(bool refill)
+    {
+        using var flow = AtLevelOf(FDifficulty.Easy);
+        UILose lose = GiveUp(flow);
+        flow.Data.SetItem(ItemId.Life, 0);
+        flow.Click(lose.retryButton);
+        Assert.True(flow.RunUntil(() => Mgrs.Get<UIMgr>()!.HasUI("UIRefill"), 10));
+        Assert.False(Mgrs.Get<UIMgr>()!.HasUI("UILose"));
+        Assert.Equal(GameState.Lose, flow.Game.State);
+
+        var dialog = flow.Panel<UIRefill>("UIRefill");
+        flow.Click(refill ? dialog.refillButton : dialog.closeButton);
+        if (refill)
+        {
+            Assert.True(flow.RunUntil(() => flow.Game.IsLoaded && flow.Game.State == GameState.Play, 600));
+            Assert.True(flow.Lives.HasPendingLife);
+            Assert.Equal(100, flow.Data.GetItem(ItemId.Coin));
+        }
+        else
+        {
+            Assert.Equal(GameState.Home, flow.Game.State);
+        }
+        Assert.False(Mgrs.Get<UIMgr>()!.HasUI("UIRefill"));
+    }
+
+    [Fact]
+    public void ASkipAdvancesTheLevelWithoutPayingCoinsOrReturningTheLife()
+    {
+        using var flow = AtLevelOf(FDifficulty.Easy);
+        int level = flow.Data.GetLevel();
+        Mgrs.Get<StorageMgr>()!.FailTimes = 2;
+        UILose lose = GiveUp(flow);
+        flow.Click(lose.skipButton);
+        Assert.True(flow.WaitAnswered(() => flow.Game.State == GameState.Home));
+        Assert.Equal(level + 1, flow.Data.GetLevel());
+        Assert.Equal(1000, flow.Data.GetItem(ItemId.Coin));
+        Assert.Equal(0, Mgrs.Get<StorageMgr>()!.FailTimes);
+        Assert.True(flow.RunUntil(() => Mgrs.Get<RopeMgr>() == null, 300));
+        Assert.Equal(4, flow.Lives.GetLife());
+        Assert.Equal(AdVideoType.Skip.ToString(), flow.Ads.Requests[^1].RewardName);
+    }
+
+    [Fact]
+    public void AFailedSkipVideoLeavesTheDialogAsItWas()
+    {
+        using var flow = AtLevelOf(FDifficulty.Easy);
+        int level = flow.Data.GetLevel();
+        Mgrs.Get<StorageMgr>()!.FailTimes = 2;
+        UILose lose = GiveUp(flow);
+        flow.Ads.Outcome = AdOutcome.CloseEarly;
+        flow.Click(lose.skipButton);
+        Assert.True(flow.WaitAnswered(() => flow.Ads.Requests.Count > 0 && !flow.Ads.IsShowing));
+        flow.Frames(5);
+        Assert.Equal((GameState.Lose, level), (flow.Game.State, flow.Data.GetLevel()));
+        Assert.True(Mgrs.Get<UIMgr>()!.HasUI("UILose"));
+        Assert.Empty(flow.Tips());
+    }
+
+    [Fact]
+    public void HomeFromTheLoseDialogLeavesTheLevel()
+    {
+        using var flow = AtLevelOf(FDifficulty.Easy);
+        flow.Click(GiveUp(flow).closeButton);
+        Assert.Equal(GameState.Home, flow.Game.State);
+        Assert.False(Mgrs.Get<UIMgr>()!.HasUI("UILose"));
     }
 }

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Skein.LevelTool;
+namespace Skein.Puzzles;
 
 /// <summary>
 /// Finds pin moves that collect every rope under the game's own rule: a rope is free when its rects overlap no
@@ -202,7 +202,7 @@ public sealed class Solver
 
         while (open.Count > 0)
         {
-            if ((guided ? result.Expanded : result.Made) >= budget)
+            if ((guided ? result.Expanded : result.Made) >= budget || options.Cancel.IsCancellationRequested)
             {
                 result.Status = SolveStatus.GaveUp;
                 return result;

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Skein.LevelTool;
+namespace Skein.Puzzles;
 
 /// <summary>A rope between two pins; <see cref="Particles"/> are the level file's entries when known.</summary>
 public sealed class PuzzleRope

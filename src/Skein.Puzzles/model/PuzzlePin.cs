@@ -1,3 +1,3 @@
-namespace Skein.LevelTool;
+namespace Skein.Puzzles;
 
 public readonly record struct PuzzlePin(int Node, bool IsLocked);

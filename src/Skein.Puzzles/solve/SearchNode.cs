@@ -1,4 +1,4 @@
-namespace Skein.LevelTool;
+namespace Skein.Puzzles;
 
 /// <summary>One state of the search: where every pin stands and which ropes are left.</summary>
 internal sealed class SearchNode

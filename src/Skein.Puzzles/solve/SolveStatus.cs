@@ -1,4 +1,4 @@
-namespace Skein.LevelTool;
+namespace Skein.Puzzles;
 
 public enum SolveStatus
 {

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Skein.LevelTool;
+namespace Skein.Puzzles;
 
 /// <summary>Plane geometry of the board (x, z as a 2-vector).</summary>
 public static class Geometry

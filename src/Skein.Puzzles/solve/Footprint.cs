@@ -1,4 +1,4 @@
-namespace Skein.LevelTool;
+namespace Skein.Puzzles;
 
 /// <summary>
 /// The rects that cover a taut rope: one padded rect per element of the straight segment between its pins,

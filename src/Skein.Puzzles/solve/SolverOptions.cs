@@ -1,4 +1,4 @@
-namespace Skein.LevelTool;
+namespace Skein.Puzzles;
 
 public sealed class SolverOptions
 {
@@ -10,7 +10,7 @@ public sealed class SolverOptions
     public float Margin = 0.08f;
 
     /// <summary>Element length of the rope template: the rects follow its elements.</summary>
-    public float Spacing = RopeLayout.Spacing;
+    public float Spacing = Skein.Engine.Ropes.RopeDefaults.Spacing;
 
     /// <summary>
     /// Farthest a dragged pin is taken from the other end of one of its ropes. The game holds a pin back once its
@@ -35,4 +35,7 @@ public sealed class SolverOptions
 
     /// <summary>Children of each state the guided search keeps, best first.</summary>
     public int GuidedBreadth = 48;
+
+    /// <summary>Stops the search (it gives up) when cancelled: the game's hint runs under a time limit.</summary>
+    public CancellationToken Cancel;
 }

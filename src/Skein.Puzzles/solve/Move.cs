@@ -1,4 +1,4 @@
-namespace Skein.LevelTool;
+namespace Skein.Puzzles;
 
 /// <summary>One pin dragged from its node to another.</summary>
 public readonly record struct Move(int Pin, int From, int To)

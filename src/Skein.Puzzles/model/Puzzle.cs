@@ -1,4 +1,4 @@
-namespace Skein.LevelTool;
+namespace Skein.Puzzles;
 
 /// <summary>
 /// A level as the tool reasons about it: pins stand on node indices, ropes join pins. The particle paths are
