@@ -62,6 +62,17 @@ public sealed class TestWindow : IDisposable
         Game.ScriptedPointer = null;
     }
 
+    /// <summary>Sets the data folder up as a device that has accepted the terms and holds a local save with this record
+    /// (an open id in it skips the sign-in). Call before the first frame.</summary>
+    public void Seed(Skein.Formats.FUserDataT record)
+    {
+        Game.Runtime.MakeCurrent();
+        Engine.Prefs.SetInt("privacy", 1);
+        Engine.Prefs.Save();
+        File.WriteAllBytes(Path.Combine(DataPath, Skein.Game.Player.StorageMgr.LocalDataFile),
+            Skein.Formats.PackUtil.PackLocalData(new Skein.Formats.FLocalDataT { Sound = true, Vibrate = true, UserData = record }));
+    }
+
     /// <summary>The loading screen while the boot runs, or null once it is done.</summary>
     public Skein.Game.UI.LoadingScene? Loading =>
         Game.Runtime.Behaviours.OfType<Skein.Game.UI.LoadingScene>().FirstOrDefault(l => !l.IsDestroyed);
