@@ -133,6 +133,12 @@ public sealed partial class RopeSimulation
 
     public void SetVelocity(int i, Vector3 value) => velocities[i] = new Vector4(value, 0f);
 
+    /// <summary>Whether the particle rested (kept its place) in the last step.</summary>
+    public bool IsResting(int i) => resting[i];
+
+    /// <summary>How far the particle went in the last step.</summary>
+    public Vector3 GetStepDisplacement(int i) => AsVector3(positions[i] - stepStart[i]);
+
     public float GetRadius(int i) => radii[i];
 
     public void SetRadius(int i, float radius) => radii[i] = radius;
