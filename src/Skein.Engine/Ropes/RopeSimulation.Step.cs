@@ -41,9 +41,10 @@ public sealed partial class RopeSimulation
             bends.ResetLambdas();
             for (var it = 0; it < iterations; it++)
             {
-                SolveDistances(distances, h, false);
-                SolveDistances(bends, h, true);
-                SolveParticlePairs();
+                var backward = ((s * iterations + it) & 1) == 1;
+                SolveDistances(distances, h, false, backward);
+                SolveDistances(bends, h, true, backward);
+                SolveEdgePairs();
                 SolveShapes();
             }
         }
@@ -108,7 +109,7 @@ public sealed partial class RopeSimulation
         }
     }
 
-    private void SolveDistances(ConstraintList list, float h, bool onlyCompressed)
+    private void SolveDistances(ConstraintList list, float h, bool onlyCompressed, bool backward)
     {
         var invH2 = 1f / (h * h);
         ref var a = ref First(list.A);
@@ -119,7 +120,9 @@ public sealed partial class RopeSimulation
         ref var pos = ref First(positions);
         ref var w = ref First(invMasses);
         var count = list.Count;
-        for (var c = 0; c < count; c++)
+        var first = backward ? count - 1 : 0;
+        var step = backward ? -1 : 1;
+        for (int n = 0, c = first; n < count; n++, c += step)
         {
             var ia = Unsafe.Add(ref a, c);
             var ib = Unsafe.Add(ref b, c);
@@ -141,94 +144,6 @@ public sealed partial class RopeSimulation
             var corr = d * (dl / len);
             pa += corr * wa;
             pb -= corr * wb;
-        }
-    }
-
-    private void SolveParticlePairs()
-    {
-        ref var pos = ref First(positions);
-        ref var start = ref First(substepStart);
-        ref var w = ref First(invMasses);
-        ref var r0 = ref First(radii);
-        ref var pa = ref First(pairA);
-        ref var pb = ref First(pairB);
-        var mus = Settings.StaticFriction;
-        var muk = Settings.DynamicFriction;
-        for (var p = 0; p < pairCount; p++)
-        {
-            var i = Unsafe.Add(ref pa, p);
-            var j = Unsafe.Add(ref pb, p);
-            var wi = Unsafe.Add(ref w, i);
-            var wj = Unsafe.Add(ref w, j);
-            var wSum = wi + wj;
-            if (wSum == 0f) continue;
-            ref var xi = ref Unsafe.Add(ref pos, i);
-            ref var xj = ref Unsafe.Add(ref pos, j);
-            var d = xi - xj;
-            var distSq = d.LengthSquared();
-            var r = Unsafe.Add(ref r0, i) + Unsafe.Add(ref r0, j);
-            if (distSq >= r * r) continue;
-            var dist = MathF.Sqrt(distSq);
-            var n = dist > 1e-9f ? d / dist : Vector4.UnitY;
-            var pen = r - dist;
-            var corr = n * (pen / wSum);
-            xi += corr * wi;
-            xj -= corr * wj;
-
-            // Positional friction on the relative slip of this substep.
-            var slip = (xi - Unsafe.Add(ref start, i)) - (xj - Unsafe.Add(ref start, j));
-            var tangent = slip - n * Vector4.Dot(slip, n);
-            var tLenSq = tangent.LengthSquared();
-            if (tLenSq < 1e-18f) continue;
-            var tLen = MathF.Sqrt(tLenSq);
-            var scale = tLen < mus * pen ? 1f : MathF.Min(muk * pen / tLen, 1f);
-            var fr = tangent * (scale / wSum);
-            xi -= fr * wi;
-            xj += fr * wj;
-        }
-    }
-
-    private void SolveShapes()
-    {
-        ref var pos = ref First(positions);
-        ref var start = ref First(substepStart);
-        ref var r0 = ref First(radii);
-        ref var sp = ref First(shapeParticle);
-        ref var si = ref First(shapeIndex);
-        var mus = Settings.StaticFriction;
-        var muk = Settings.DynamicFriction;
-        for (var c = 0; c < shapeCount; c++)
-        {
-            var i = Unsafe.Add(ref sp, c);
-            var s = Unsafe.Add(ref si, c);
-            ref var x = ref Unsafe.Add(ref pos, i);
-            Vector4 n;
-            float pen;
-            if (s >= 0)
-            {
-                var d = x - sphereCenter[s];
-                var distSq = d.LengthSquared();
-                var r = Unsafe.Add(ref r0, i) + sphereRadius[s];
-                if (distSq >= r * r) continue;
-                var dist = MathF.Sqrt(distSq);
-                n = dist > 1e-9f ? d / dist : Vector4.UnitY;
-                pen = r - dist;
-            }
-            else
-            {
-                var pl = -1 - s;
-                n = planeNormal[pl];
-                pen = Unsafe.Add(ref r0, i) - Vector4.Dot(x - planePoint[pl], n);
-                if (pen <= 0f) continue;
-            }
-            x += n * pen;
-            var slip = x - Unsafe.Add(ref start, i);
-            var tangent = slip - n * Vector4.Dot(slip, n);
-            var tLenSq = tangent.LengthSquared();
-            if (tLenSq < 1e-18f) continue;
-            var tLen = MathF.Sqrt(tLenSq);
-            var scale = tLen < mus * pen ? 1f : MathF.Min(muk * pen / tLen, 1f);
-            x -= tangent * scale;
         }
     }
 
@@ -256,40 +171,5 @@ public sealed partial class RopeSimulation
                 velocities[i] = Vector4.Zero;
             }
         }
-    }
-
-    private void ReportContacts()
-    {
-        if (particleContacts.Length < pairCount) particleContacts = new Contact[Math.Max(pairCount, particleContacts.Length * 2)];
-        for (var p = 0; p < pairCount; p++)
-        {
-            var i = pairA[p];
-            var j = pairB[p];
-            var dist = (positions[i] - positions[j]).Length() - radii[i] - radii[j];
-            particleContacts[p] = new Contact(dist, i, j);
-        }
-        particleContactCount = pairCount;
-
-        if (colliderContacts.Length < shapeCount) colliderContacts = new Contact[Math.Max(shapeCount, colliderContacts.Length * 2)];
-        for (var c = 0; c < shapeCount; c++)
-        {
-            var i = shapeParticle[c];
-            var s = shapeIndex[c];
-            float dist;
-            int handle;
-            if (s >= 0)
-            {
-                dist = (positions[i] - sphereCenter[s]).Length() - radii[i] - sphereRadius[s];
-                handle = sphereHandle[s];
-            }
-            else
-            {
-                var pl = -1 - s;
-                dist = Vector4.Dot(positions[i] - planePoint[pl], planeNormal[pl]) - radii[i];
-                handle = planeHandle[pl];
-            }
-            colliderContacts[c] = new Contact(dist, i, handle);
-        }
-        colliderContactCount = shapeCount;
     }
 }
