@@ -74,6 +74,9 @@ public sealed partial class RopeSimulation
         }
     }
 
+    /// <summary>Squared sine of the angle below which two elements count as parallel (about 6 degrees).</summary>
+    private const float ParallelSine = 0.01f;
+
     /// <summary>Parameters of the closest points of segments p1-p2 and q1-q2 (each from 0 to 1).</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static void ClosestPoints(Vector4 p1, Vector4 p2, Vector4 q1, Vector4 q2, out float s, out float t)
@@ -100,7 +103,15 @@ public sealed partial class RopeSimulation
         }
         var b = Vector4.Dot(d1, d2);
         var denom = a * e - b * b;
-        s = denom > eps * a * e ? Math.Clamp((b * f - c * e) / denom, 0f, 1f) : 0f;
+        if (denom > ParallelSine * a * e) s = Math.Clamp((b * f - c * e) / denom, 0f, 1f);
+        else
+        {
+            // Nearly parallel: the closest point would jump from end to end with the slightest turn; the
+            // middle of the stretch where the two overlap stays put.
+            var s0 = Math.Clamp(-c / a, 0f, 1f);
+            var s1 = Math.Clamp((b - c) / a, 0f, 1f);
+            s = 0.5f * (s0 + s1);
+        }
         t = (b * s + f) / e;
         if (t < 0f)
         {

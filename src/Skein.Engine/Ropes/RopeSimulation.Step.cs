@@ -41,14 +41,14 @@ public sealed partial class RopeSimulation
             bends.ResetLambdas();
             for (var it = 0; it < iterations; it++)
             {
-                var backward = ((s * iterations + it) & 1) == 1;
-                SolveDistances(distances, h, false, backward);
-                SolveDistances(bends, h, true, backward);
+                SolveDistances(distances, h, false);
+                SolveDistances(bends, h, true);
                 SolveEdgePairs();
                 SolveShapes();
             }
         }
         UpdateVelocities(h);
+        DampStretch(dt);
         for (var k = 0; k < kinematicCount; k++)
         {
             var i = kinematicParticle[k];
@@ -56,7 +56,7 @@ public sealed partial class RopeSimulation
             velocities[i] = (kinematicTo[k] - kinematicFrom[k]) / dt;
         }
 
-        Sleep();
+        Sleep(dt);
         ReportContacts();
     }
 
@@ -93,6 +93,38 @@ public sealed partial class RopeSimulation
         }
     }
 
+    /// <summary>Slows the particles of each element moving apart or together along it, so a stretched rope
+    /// stops shaking along its length without slowing the rope as a whole.</summary>
+    private void DampStretch(float dt)
+    {
+        var share = 1f - MathF.Exp(-Settings.StretchDamping * dt);
+        if (!(share > 0f)) return;
+        ref var a = ref First(distances.A);
+        ref var b = ref First(distances.B);
+        ref var pos = ref First(positions);
+        ref var vel = ref First(velocities);
+        ref var w = ref First(invMasses);
+        var count = distances.Count;
+        for (var c = 0; c < count; c++)
+        {
+            var ia = Unsafe.Add(ref a, c);
+            var ib = Unsafe.Add(ref b, c);
+            var wa = Unsafe.Add(ref w, ia);
+            var wb = Unsafe.Add(ref w, ib);
+            var wSum = wa + wb;
+            if (wSum == 0f) continue;
+            var d = Unsafe.Add(ref pos, ia) - Unsafe.Add(ref pos, ib);
+            var lenSq = d.LengthSquared();
+            if (lenSq < 1e-18f) continue;
+            ref var va = ref Unsafe.Add(ref vel, ia);
+            ref var vb = ref Unsafe.Add(ref vel, ib);
+            var n = d / MathF.Sqrt(lenSq);
+            var change = n * (Vector4.Dot(va - vb, n) * share / wSum);
+            va -= change * wa;
+            vb += change * wb;
+        }
+    }
+
     private void UpdateVelocities(float h)
     {
         var inv = 1f / h;
@@ -109,7 +141,7 @@ public sealed partial class RopeSimulation
         }
     }
 
-    private void SolveDistances(ConstraintList list, float h, bool onlyCompressed, bool backward)
+    private void SolveDistances(ConstraintList list, float h, bool onlyCompressed)
     {
         var invH2 = 1f / (h * h);
         ref var a = ref First(list.A);
@@ -120,9 +152,7 @@ public sealed partial class RopeSimulation
         ref var pos = ref First(positions);
         ref var w = ref First(invMasses);
         var count = list.Count;
-        var first = backward ? count - 1 : 0;
-        var step = backward ? -1 : 1;
-        for (int n = 0, c = first; n < count; n++, c += step)
+        for (var c = 0; c < count; c++)
         {
             var ia = Unsafe.Add(ref a, c);
             var ib = Unsafe.Add(ref b, c);
@@ -147,29 +177,51 @@ public sealed partial class RopeSimulation
         }
     }
 
-    /// <summary>Kinetic energy per unit mass from the velocity a particle leaves the step with: a particle
-    /// starting from rest under gravity alone is well above 0.005, one held by contacts stays near 0. A resting
-    /// particle needs twice the threshold to move again, so one pushed just at the threshold does not creep
-    /// on in alternate steps.</summary>
-    private void Sleep()
+    /// <summary>
+    /// A rope rests as a whole: when every one of its free particles stays below the threshold, all of them
+    /// go back to where they started the step and lose their velocity; otherwise none does. A particle put
+    /// back alone while its neighbour moves on stretches the element between them and sets both moving
+    /// again. Energy per unit mass is taken both from how far a particle went over the step and from the
+    /// velocity it leaves with, so a rope that only shakes within the step rests, while one just starting
+    /// to fall (which has not gone far yet, but leaves fast) does not. A resting rope needs twice the
+    /// threshold to move again, so one pushed just at the threshold does not creep on in alternate steps.
+    /// </summary>
+    private void Sleep(float dt)
     {
         var threshold = SleepThreshold;
-        for (var k = 0; k < activeCount; k++)
+        var inv = 1f / dt;
+        var k = 0;
+        while (k < activeCount)
         {
-            var i = active[k];
-            if (invMasses[i] == 0f)
+            // The particles of one rope follow one another in the active set.
+            var group = groups[active[k]];
+            var end = k + 1;
+            while (end < activeCount && groups[active[end]] == group) end++;
+            var wasResting = false;
+            var energy = 0f;
+            for (var m = k; m < end; m++)
             {
-                resting[i] = false;
-                continue;
+                var i = active[m];
+                if (invMasses[i] == 0f) continue;
+                wasResting |= resting[i];
+                var moved = (positions[i] - stepStart[i]) * inv;
+                energy = MathF.Max(energy, 0.5f * MathF.Max(moved.LengthSquared(), velocities[i].LengthSquared()));
             }
-            var energy = 0.5f * velocities[i].LengthSquared();
-            var rest = energy < (resting[i] ? 2f * threshold : threshold);
-            resting[i] = rest;
-            if (rest)
+            var rest = energy < (wasResting ? 2f * threshold : threshold);
+            for (var m = k; m < end; m++)
             {
+                var i = active[m];
+                if (invMasses[i] == 0f)
+                {
+                    resting[i] = false;
+                    continue;
+                }
+                resting[i] = rest;
+                if (!rest) continue;
                 positions[i] = stepStart[i];
                 velocities[i] = Vector4.Zero;
             }
+            k = end;
         }
     }
 }

@@ -11,7 +11,10 @@ public sealed class SolverSettings
     public int Iterations { get; set; } = 1;
 
     /// <summary>Velocity damping per second.</summary>
-    public float Damping { get; set; } = 1f;
+    public float Damping { get; set; } = 5f;
+
+    /// <summary>Damping per second of the particles of an element moving apart or together along it.</summary>
+    public float StretchDamping { get; set; } = 60f;
 
     /// <summary>Tangential slip below this share of the penetration is cancelled fully (resting contact).</summary>
     public float StaticFriction { get; set; } = 0.6f;
