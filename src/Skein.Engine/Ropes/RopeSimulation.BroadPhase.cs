@@ -93,6 +93,18 @@ public sealed partial class RopeSimulation
             var range = 2f * reachC;
             int x0 = hash.Cell(p.X - range), x1 = hash.Cell(p.X + range);
             int z0 = hash.Cell(p.Z - range), z1 = hash.Cell(p.Z + range);
+            // An element stretched far (a particle thrown across the world) would visit too many cells; it
+            // tests the other elements directly.
+            if ((long)(x1 - x0 + 1) * (z1 - z0 + 1) > edges)
+            {
+                for (var f = 0; f < edges; f++)
+                {
+                    if (f == c || !Mine(c, f) || (edgeGroup[f] == groupC && Math.Abs(edgeChain[f] - chainC) <= ChainGap)) continue;
+                    if (kinematicC && edgeWeight[f] == 0f) continue;
+                    if (Reachable(c, f)) AddPair(c, f);
+                }
+                continue;
+            }
             for (var x = x0; x <= x1; x++)
             for (var z = z0; z <= z1; z++)
             {
@@ -118,6 +130,9 @@ public sealed partial class RopeSimulation
             }
         }
     }
+
+    /// <summary>Whether element c, not f, looks for the pair: the one of the larger reach (ties: the lower index).</summary>
+    private bool Mine(int c, int f) => edgeReach[f] < edgeReach[c] || (edgeReach[f] == edgeReach[c] && f > c);
 
     /// <summary>Whether two elements can touch in this step: their segments closer than both reaches.</summary>
     private bool Reachable(int e, int f)

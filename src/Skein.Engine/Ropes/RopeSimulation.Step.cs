@@ -11,9 +11,10 @@ public sealed partial class RopeSimulation
 
     public void Step(float dt)
     {
+        Checks.Finite(dt, nameof(dt));
         particleContactCount = 0;
         colliderContactCount = 0;
-        if (dt <= 0f || float.IsNaN(dt)) return;
+        if (dt <= 0f) return;
         var substeps = Math.Max(1, Settings.Substeps);
         var iterations = Math.Max(1, Settings.Iterations);
         var h = dt / substeps;
@@ -125,9 +126,14 @@ public sealed partial class RopeSimulation
         }
     }
 
+    /// <summary>Velocities from the last substep, held to the speed limit; positions held inside the world bound.</summary>
     private void UpdateVelocities(float h)
     {
         var inv = 1f / h;
+        var maxSpeed = Settings.MaxVelocity;
+        var maxSpeedSq = maxSpeed * maxSpeed;
+        var low = new Vector4(-Checks.WorldBound, -Checks.WorldBound, -Checks.WorldBound, 0f);
+        var high = new Vector4(Checks.WorldBound, Checks.WorldBound, Checks.WorldBound, 0f);
         ref var pos = ref First(positions);
         ref var vel = ref First(velocities);
         ref var start = ref First(substepStart);
@@ -137,7 +143,12 @@ public sealed partial class RopeSimulation
         {
             var i = Unsafe.Add(ref act, k);
             if (Unsafe.Add(ref w, i) == 0f) continue;
-            Unsafe.Add(ref vel, i) = (Unsafe.Add(ref pos, i) - Unsafe.Add(ref start, i)) * inv;
+            ref var x = ref Unsafe.Add(ref pos, i);
+            x = Vector4.Clamp(x, low, high);
+            var v = (x - Unsafe.Add(ref start, i)) * inv;
+            var speedSq = v.LengthSquared();
+            if (speedSq > maxSpeedSq) v *= maxSpeed / MathF.Sqrt(speedSq);
+            Unsafe.Add(ref vel, i) = v;
         }
     }
 

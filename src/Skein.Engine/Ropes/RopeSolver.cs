@@ -52,7 +52,7 @@ public sealed class RopeSolver : Behaviour
     public SolverSettings Settings
     {
         get => simulation.Settings;
-        set => simulation.Settings = value ?? new SolverSettings();
+        set => simulation.Settings = value ?? throw new ArgumentNullException(nameof(value));
     }
 
     /// <summary>Particle positions by solver index (w stored as 0).</summary>
@@ -73,7 +73,13 @@ public sealed class RopeSolver : Behaviour
 
     /// <summary>The sleep threshold to push: kinetic energy per unit mass over a step below which a particle
     /// stays where it is. Takes effect at <see cref="PushSolverParameters"/>.</summary>
-    public float SleepThreshold { get; set; } = 0.005f;
+    public float SleepThreshold
+    {
+        get => sleepThreshold;
+        set => sleepThreshold = Checks.NotNegative(value, nameof(SleepThreshold));
+    }
+
+    private float sleepThreshold = 0.005f;
 
     /// <summary>Before every step, with the step's duration.</summary>
     public event Action<RopeSolver, float>? OnPrepareStep;
@@ -122,9 +128,10 @@ public sealed class RopeSolver : Behaviour
         structureChanged = false;
     }
 
-    /// <summary>Advances the simulation by one step.</summary>
+    /// <summary>Advances the simulation by dt seconds; no time (0 or less) does nothing.</summary>
     public void Step(float dt)
     {
+        Checks.Finite(dt, nameof(dt));
         if (IsDestroyed || !(dt > 0f)) return;
         if (structureChanged || ActiveParticlesChanged || ActorsDiffer()) Rebuild();
         try
@@ -316,16 +323,22 @@ public sealed class RopeSolver : Behaviour
             if (c is SphereCollider sphere)
             {
                 var center = Vector3.Transform(sphere.WorldCenter, worldToSolver);
-                simulation.AddSphere(center, sphere.WorldRadius * toSolverLength, h);
+                var radius = sphere.WorldRadius * toSolverLength;
+                if (!Checks.IsFinite(center) || !float.IsFinite(radius)) throw BadCollider(c);
+                simulation.AddSphere(center, radius, h);
             }
             else if (c is PlaneCollider)
             {
                 var point = Vector3.Transform(c.Transform.Position, worldToSolver);
                 var normal = Vector3.TransformNormal(c.Transform.Up, worldToSolver);
+                if (!Checks.IsFinite(point) || !Checks.IsFinite(normal)) throw BadCollider(c);
                 simulation.AddPlane(point, normal, h);
             }
         }
     }
+
+    private static ArgumentException BadCollider(SolverCollider c) =>
+        new($"collider {c.GameObject.Name} is not at a finite place ({c.Transform.Position}): the step is refused");
 
     protected override void OnDestroy() => Teardown();
 }
