@@ -64,7 +64,7 @@ public static class BoardTangle
 
     private static FVec3T T(Vector3 v) => new(v.X, v.Y, v.Z);
 
-    private static string AssetsRoot()
+    public static string AssetsRoot()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
         {

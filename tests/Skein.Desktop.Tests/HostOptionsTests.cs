@@ -8,14 +8,14 @@ public class HostOptionsTests
     public void ParsesEveryOption()
     {
         var o = HostOptions.Parse(["--level", "12", "--frames", "60", "--screenshot", "/tmp/s.png", "--width", "540", "--height", "960"]);
-        Assert.Equal((12, 60, "/tmp/s.png", 540, 960), (o.Level, o.Frames, o.Screenshot, o.Width, o.Height));
+        Assert.Equal((12, 60, "/tmp/s.png", 540, 960, true), (o.Level, o.Frames, o.Screenshot, o.Width, o.Height, o.SizeGiven));
     }
 
     [Fact]
     public void DefaultsToAPortraitWindowAndTheNormalStart()
     {
         var o = HostOptions.Parse([]);
-        Assert.Equal((0, 0, null, 720, 1280), (o.Level, o.Frames, o.Screenshot, o.Width, o.Height));
+        Assert.Equal((0, 0, null, 720, 1280, false), (o.Level, o.Frames, o.Screenshot, o.Width, o.Height, o.SizeGiven));
     }
 
     [Theory]

@@ -12,9 +12,9 @@ public sealed class TestWindow : IDisposable
     public SkeinGame Game { get; }
     public string DataPath { get; }
 
-    public TestWindow(int level = 0, int width = 360, int height = 640, bool empty = true)
+    public TestWindow(int level = 0, int width = 360, int height = 640, bool empty = true, string? dataPath = null)
     {
-        DataPath = Path.Combine(Path.GetTempPath(), "skein-desktop-test-" + Guid.NewGuid().ToString("N"));
+        DataPath = dataPath ?? Path.Combine(Path.GetTempPath(), "skein-desktop-test-" + Guid.NewGuid().ToString("N"));
         Game = new SkeinGame(new HostOptions { Level = level, Width = width, Height = height, DataPath = DataPath, Empty = empty, Unpaced = true });
     }
 
@@ -47,6 +47,54 @@ public sealed class TestWindow : IDisposable
         Run(settleFrames);
         Game.ScriptedPointer = null;
     }
+
+    /// <summary>Presses and releases at the middle of a UI element through the window's pointer.</summary>
+    public void TapUI(Engine.UI.RectTransform rect, int settleFrames = 2)
+    {
+        var r = rect.WorldRect;
+        var at = new RawPointer(Game.Area.x + r.X + r.Width / 2, Game.Area.y + Game.Area.height - (r.Y + r.Height / 2), false);
+        Game.ScriptedPointer = () => at;
+        Run(1);
+        at = at with { Down = true };
+        Run(2);
+        at = at with { Down = false };
+        Run(settleFrames);
+        Game.ScriptedPointer = null;
+    }
+
+    /// <summary>The loading screen while the boot runs, or null once it is done.</summary>
+    public Skein.Game.UI.LoadingScene? Loading =>
+        Game.Runtime.Behaviours.OfType<Skein.Game.UI.LoadingScene>().FirstOrDefault(l => !l.IsDestroyed);
+
+    /// <summary>Runs frames until the condition holds, giving the platform's threads time to answer.</summary>
+    public bool RunUntil(Func<bool> condition, int maxFrames = 600)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return true;
+            Run(1);
+            Thread.Sleep(1);
+        }
+        return condition();
+    }
+
+    /// <summary>A first run's start as a player does it: accepts the consent dialog (when it shows), presses the
+    /// login button and allows the sign-in sheet, then waits until the boot has entered a level or the home screen.</summary>
+    public void SignIn()
+    {
+        Assert.True(RunUntil(() => Game.Platform.JavaBridge.Showing != null || LoginButtonShown), "neither consent nor login showed");
+        if (Game.Platform.JavaBridge.Showing != null)
+        {
+            TapOverlay(ConsentOverlay.ButtonBox);
+            Assert.True(RunUntil(() => LoginButtonShown), "the login button did not show");
+        }
+        TapUI((Engine.UI.RectTransform)Loading!.loginButton!.Transform);
+        Assert.True(RunUntil(() => Game.Overlays.Top is SignInOverlay { Presence: >= 1f }), "the sign-in sheet did not show");
+        TapOverlay(SignInOverlay.AllowBox);
+        Assert.True(RunUntil(() => Loading == null), "the boot did not finish");
+    }
+
+    public bool LoginButtonShown => Loading?.loginButton?.GameObject.ActiveInHierarchy == true;
 
     public void Save(string name)
     {

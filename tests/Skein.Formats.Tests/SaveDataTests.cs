@@ -150,4 +150,22 @@ public class SaveDataTests
         FLocalData root = FLocalData.GetRootAsFLocalData(new ByteBuffer(buf));
         Assert.Equal((true, true, 2), (root.Sound, root.Vibrate, root.FailTimes));
     }
+
+    [Fact]
+    public void ColourBlindComesAfterTheOlderFieldsAndASaveWithoutItReadsFalse()
+    {
+        // Off is the default and is not written, so a save without the setting has today's bytes.
+        byte[] off = PackUtil.PackLocalData(FullSave());
+        Assert.Equal(4, Vtable.Fields(off, Vtable.RootTable(off)).Length);
+        Assert.False(FLocalData.GetRootAsFLocalData(new ByteBuffer(off)).ColorBlind);
+
+        var save = FullSave();
+        save.ColorBlind = true;
+        byte[] on = PackUtil.PackLocalData(save);
+        Assert.Equal(5, Vtable.Fields(on, Vtable.RootTable(on)).Length);
+        Assert.True(FLocalData.VerifyFLocalData(new ByteBuffer(on)));
+        FLocalDataT back = FLocalDataT.DeserializeFromBinary(on)!;
+        Assert.True(back.ColorBlind && back.Sound && back.Vibrate);
+        Assert.Equal(2, back.FailTimes);
+    }
 }

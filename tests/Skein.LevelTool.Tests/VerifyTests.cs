@@ -50,6 +50,24 @@ public class VerifyTests : IDisposable
         Assert.True(lines[0].Contains("the clock ran out"), lines[0]);
     }
 
+    [Fact]
+    public void PlaysTheMovesItIsHandedRatherThanSolving()
+    {
+        // Two tangles, one move each: handed only the first, the game is left with the second tangle's ropes.
+        Puzzle p = Boards.Make(4, 10, ((0, 1), (3, 1)), ((1, 0), (2, 3)), ((0, 6), (3, 6)), ((1, 5), (2, 8)));
+        Write(3, p);
+        string file = LevelFile.PathOf(folder, 3);
+        List<Move> moves = Solver.Solve(p).Moves;
+        Assert.Equal(moves, Move.Parse(Move.Format(moves)));
+
+        (bool passed, string line) = VerifyCommand.PlayInChild(file, null, moves: moves.Take(1).ToList());
+        Assert.False(passed, line);
+        Assert.Contains("2 ropes left after the solver's 1 moves", line);
+        (passed, line) = VerifyCommand.PlayInChild(file, null, moves: moves);
+        Assert.True(passed, line);
+        Assert.Contains("passed, 2 moves", line);
+    }
+
     [Theory]
     [MemberData(nameof(MalformedLevels.Cases), MemberType = typeof(MalformedLevels))]
     public void ReportsAMalformedLevelWithItsReason(string name, string reason)

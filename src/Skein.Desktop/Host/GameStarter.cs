@@ -1,10 +1,12 @@
 using Skein.Engine;
 using Skein.Game.Play;
+using Skein.Game.Prefabs;
 
 namespace Skein.Desktop.Host;
 
 /// <summary>Starts the game in the window: a level asked for on the command line straight into a bare game scene (no
-/// boot, no save touched), otherwise the game flow, which enters the player's current level.</summary>
+/// boot, no save touched), otherwise the loading scene, whose boot signs the player in and enters their level or the
+/// home screen.</summary>
 public static class GameStarter
 {
     public static string LevelPath(string assetsRoot, int level) => Path.Combine(assetsRoot, "Configs", "Levels", level + ".bytes");
@@ -14,7 +16,7 @@ public static class GameStarter
     {
         if (level <= 0)
         {
-            DesktopBoot.Start();
+            LoadingSceneTemplate.Build();
             return null;
         }
         string path = LevelPath(game.AssetsRoot, level);
@@ -23,7 +25,9 @@ public static class GameStarter
             Log.Error("level " + level + " is not in " + Path.GetDirectoryName(path));
             return null;
         }
-        return Play(game, File.ReadAllBytes(path), "level " + level);
+        BoardSession session = Play(game, File.ReadAllBytes(path), "level " + level);
+        session.RopeMgr.ColorBlind = game.ColorBlindStart;
+        return session;
     }
 
     /// <summary>Loads a level from its bytes into a fresh game scene.</summary>

@@ -16,6 +16,8 @@ public sealed class HostOptions
     public string? Screenshot { get; set; }
     public int Width { get; set; } = DefaultWidth;
     public int Height { get; set; } = DefaultHeight;
+    /// <summary>True when the command line sized the window; otherwise the size of the last run is used.</summary>
+    public bool SizeGiven { get; set; }
     /// <summary>Folder of Assets/; defaults to the one next to the executable.</summary>
     public string? AssetsRoot { get; set; }
     /// <summary>Folder of the save, preferences and the local account; defaults to the user's data folder.</summary>
@@ -23,6 +25,8 @@ public sealed class HostOptions
     /// <summary>Run frames back to back instead of at the frame rate, each still one frame of game time (tests; on with
     /// --frames, so a capped run is quick and always plays the same).</summary>
     public bool Unpaced { get; set; }
+    /// <summary>With --level: ropes drawn as the colour-blind setting draws them (the game flow reads the stored setting).</summary>
+    public bool ColorBlind { get; set; }
     /// <summary>Open the window on an empty scene and start nothing (tests build their own).</summary>
     public bool Empty { get; set; }
 
@@ -37,11 +41,12 @@ public sealed class HostOptions
             {
                 case "--level": o.Level = PositiveInt(args, ref i, a); break;
                 case "--frames": o.Frames = PositiveInt(args, ref i, a); break;
-                case "--width": o.Width = PositiveInt(args, ref i, a); break;
-                case "--height": o.Height = PositiveInt(args, ref i, a); break;
+                case "--width": o.Width = PositiveInt(args, ref i, a); o.SizeGiven = true; break;
+                case "--height": o.Height = PositiveInt(args, ref i, a); o.SizeGiven = true; break;
                 case "--screenshot": o.Screenshot = Value(args, ref i, a); break;
                 case "--assets": o.AssetsRoot = Value(args, ref i, a); break;
                 case "--data": o.DataPath = Value(args, ref i, a); break;
+                case "--color-blind": o.ColorBlind = true; break;
                 default: throw new ArgumentException($"unknown option '{a}'\n{Usage}");
             }
         }
@@ -50,7 +55,7 @@ public sealed class HostOptions
     }
 
     public const string Usage =
-        "usage: Skein [--level N] [--frames N] [--screenshot FILE.png] [--width W --height H] [--assets DIR] [--data DIR]";
+        "usage: Skein [--level N] [--frames N] [--screenshot FILE.png] [--width W --height H] [--assets DIR] [--data DIR] [--color-blind]";
 
     static string Value(IReadOnlyList<string> args, ref int i, string name)
     {

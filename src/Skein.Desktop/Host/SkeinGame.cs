@@ -8,6 +8,7 @@ using Skein.Desktop.Text;
 using Skein.Desktop.UI;
 using Skein.Desktop.Platform;
 using Skein.Engine;
+using Skein.Engine.UI;
 
 namespace Skein.Desktop.Host;
 
@@ -27,6 +28,10 @@ public sealed class SkeinGame : Microsoft.Xna.Framework.Game
     bool lastDown;
     int frameRate = 30;
     float shake;
+    // The windowed placement, kept while full screen so leaving it (and the next run) restores it.
+    (int x, int y, int width, int height) windowed;
+    readonly bool fullScreenAtStart;
+    bool placementSaved;
 
     public Runtime Runtime { get; }
     public OverlayStack Overlays { get; } = new();
@@ -38,6 +43,8 @@ public sealed class SkeinGame : Microsoft.Xna.Framework.Game
     /// <summary>Plays a level given as bytes in place of whatever runs now.</summary>
     public Skein.Game.Play.BoardSession PlayLevel(byte[] level) => Board = GameStarter.Play(this, level);
     public string AssetsRoot { get; }
+    /// <summary>A level started directly draws its ropes as the colour-blind setting does.</summary>
+    public bool ColorBlindStart => options.ColorBlind;
     public string DataPath { get; }
     /// <summary>Tests replace the mouse with a scripted pointer in window pixels; null reads the real devices.</summary>
     public Func<RawPointer>? ScriptedPointer { get; set; }
@@ -65,10 +72,16 @@ public sealed class SkeinGame : Microsoft.Xna.Framework.Game
         DataPath = Path.GetFullPath(options.DataPath ?? DefaultDataPath());
         Directory.CreateDirectory(DataPath);
 
+        WindowPlacement? remembered = options.SizeGiven ? null : WindowPlacement.Load(DataPath);
+        int width = remembered?.Width ?? options.Width, height = remembered?.Height ?? options.Height;
+        windowed = (remembered?.X ?? int.MinValue, remembered?.Y ?? int.MinValue, width, height);
+        fullScreenAtStart = remembered?.FullScreen ?? false;
         graphics = new GraphicsDeviceManager(this)
         {
-            PreferredBackBufferWidth = options.Width,
-            PreferredBackBufferHeight = options.Height,
+            PreferredBackBufferWidth = width,
+            PreferredBackBufferHeight = height,
+            // Full screen covers the desktop at its own resolution instead of switching the display's mode.
+            HardwareModeSwitch = false,
             // Multisampling is done in the off-screen frame, which works on drivers whose window has no MSAA visual.
             PreferMultiSampling = false,
             SynchronizeWithVerticalRetrace = options.Frames == 0,
@@ -81,7 +94,7 @@ public sealed class SkeinGame : Microsoft.Xna.Framework.Game
         TargetElapsedTime = TimeSpan.FromSeconds(1.0 / frameRate);
         InactiveSleepTime = TimeSpan.Zero;
 
-        area = Letterbox.Fit(options.Width, options.Height);
+        area = Letterbox.Fit(width, height);
         Runtime = new Runtime(new RuntimeOptions
         {
             AssetsRoot = AssetsRoot,
@@ -115,7 +128,49 @@ public sealed class SkeinGame : Microsoft.Xna.Framework.Game
         Window.ClientSizeChanged += (_, _) => OnResize();
         Window.TextInput += (_, e) => { if (!char.IsControl(e.Character)) typed.Add(e.Character); };
         base.Initialize();
+        if (windowed.x != int.MinValue)
+        {
+            var display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+            var (x, y) = new WindowPlacement(windowed.x, windowed.y, windowed.width, windowed.height, false).OnDisplay(display.Width, display.Height);
+            Window.Position = new Point(x, y);
+        }
         OnResize();
+        if (fullScreenAtStart) SetFullScreen(true);
+    }
+
+    /// <summary>The window covers the whole display.</summary>
+    public bool IsFullScreen => graphics.IsFullScreen;
+
+    /// <summary>Switches full screen on or off; leaving it restores the windowed size and position.</summary>
+    public void SetFullScreen(bool on)
+    {
+        if (on == graphics.IsFullScreen) return;
+        if (on) RememberWindowed();
+        graphics.IsFullScreen = on;
+        if (!on)
+        {
+            graphics.PreferredBackBufferWidth = windowed.width;
+            graphics.PreferredBackBufferHeight = windowed.height;
+        }
+        graphics.ApplyChanges();
+        if (!on && windowed.x != int.MinValue) Window.Position = new Point(windowed.x, windowed.y);
+        OnResize();
+    }
+
+    void RememberWindowed()
+    {
+        if (graphics.IsFullScreen) return;
+        windowed = (Window.Position.X, Window.Position.Y, Math.Max(1, Window.ClientBounds.Width), Math.Max(1, Window.ClientBounds.Height));
+    }
+
+    /// <summary>Keeps the window's placement for the next run (once, when the window closes).</summary>
+    void SavePlacement()
+    {
+        if (placementSaved || Window == null) return;
+        placementSaved = true;
+        RememberWindowed();
+        new WindowPlacement(windowed.x == int.MinValue ? Window.Position.X : windowed.x, windowed.y == int.MinValue ? Window.Position.Y : windowed.y,
+            windowed.width, windowed.height, graphics.IsFullScreen).Save(DataPath);
     }
 
     protected override void LoadContent()
@@ -142,6 +197,7 @@ public sealed class SkeinGame : Microsoft.Xna.Framework.Game
         }
         area = Letterbox.Fit(w, h);
         Runtime.SetScreenSize(area.width, area.height);
+        RememberWindowed();
     }
 
     /// <summary>Text typed as if from the keyboard (tests).</summary>
@@ -206,12 +262,19 @@ public sealed class SkeinGame : Microsoft.Xna.Framework.Game
     void RouteKeys()
     {
         KeyboardState keys = Keyboard.GetState();
+        bool alt = keys.IsKeyDown(Keys.LeftAlt) || keys.IsKeyDown(Keys.RightAlt);
+        bool pressed(Keys k) => keys.IsKeyDown(k) && !lastKeys.IsKeyDown(k);
         editKeys.Clear();
         foreach (Keys k in EditKeys)
-            if (keys.IsKeyDown(k) && !lastKeys.IsKeyDown(k)) editKeys.Add(k);
+            if (pressed(k) && !(k == Keys.Enter && alt)) editKeys.Add(k);
+        bool fullScreen = pressed(Keys.F11) || (alt && pressed(Keys.Enter));
+        // Escape edits a focused field first; a desktop overlay (video, consent) is answered by its own buttons.
+        bool back = pressed(Keys.Escape) && EventSystem.Current?.FocusedInput == null && !Overlays.Any;
         lastKeys = keys;
         ui!.Keyboard(typed, editKeys);
         typed.Clear();
+        if (fullScreen) SetFullScreen(!graphics.IsFullScreen);
+        if (back) Skein.Game.UI.BackKey.Press();
     }
 
     static readonly Keys[] EditKeys = { Keys.Back, Keys.Delete, Keys.Enter, Keys.Left, Keys.Right, Keys.Home, Keys.End, Keys.Escape };
@@ -296,6 +359,7 @@ public sealed class SkeinGame : Microsoft.Xna.Framework.Game
     {
         // Closing the window also leaves the last frame behind when a screenshot was asked for.
         SaveScreenshot();
+        SavePlacement();
         Platform.Uninstall();
         base.OnExiting(sender, args);
     }
@@ -304,6 +368,7 @@ public sealed class SkeinGame : Microsoft.Xna.Framework.Game
     {
         if (disposing)
         {
+            SavePlacement();
             if (!Runtime.IsDisposed) Runtime.Dispose();
             Platform.Dispose();
             scene?.Dispose();

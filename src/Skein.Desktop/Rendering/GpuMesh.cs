@@ -9,10 +9,12 @@ public sealed class GpuMesh : IDisposable
     readonly GraphicsDevice device;
     DynamicVertexBuffer? vertices;
     DynamicIndexBuffer? indices;
-    VertexPositionNormalTexture[] scratch = new VertexPositionNormalTexture[64];
+    ShadedVertex[] scratch = new ShadedVertex[64];
     int[] indexScratch = new int[96];
 
     public int VertexCount { get; private set; }
+    /// <summary>The mesh carries vertex colours (drawn with the effect's vertex colours on).</summary>
+    public bool HasColors { get; private set; }
     /// <summary>Every normal the same: a flat shape (a disc, a quad), drawn without a specular hot spot.</summary>
     public bool IsFlat { get; private set; }
     /// <summary>The normal of a flat shape, and the reflection in its plane that turns it to face the other way.</summary>
@@ -24,18 +26,21 @@ public sealed class GpuMesh : IDisposable
 
     public GpuMesh(GraphicsDevice device) => this.device = device;
 
-    public void Upload(Vector3[] positions, Vector3[]? normals, Vector2[]? uvs, int vertexCount, int[] source, int indexCount)
+    public void Upload(Vector3[] positions, Vector3[]? normals, Vector2[]? uvs, int vertexCount, int[] source, int indexCount,
+        Skein.Engine.Rendering.Color[]? colors = null)
     {
+        HasColors = colors != null;
         vertexCount = Math.Min(vertexCount, positions.Length);
         indexCount = Math.Min(indexCount, source.Length);
-        if (scratch.Length < vertexCount) scratch = new VertexPositionNormalTexture[Grow(vertexCount)];
+        if (scratch.Length < vertexCount) scratch = new ShadedVertex[Grow(vertexCount)];
         if (indexScratch.Length < indexCount) indexScratch = new int[Grow(indexCount)];
         for (int i = 0; i < vertexCount; i++)
         {
             Vector3 p = positions[i];
             Vector3 n = normals != null && i < normals.Length ? normals[i] : Vector3.UnitY;
             Vector2 t = uvs != null && i < uvs.Length ? uvs[i] : Vector2.Zero;
-            scratch[i] = new VertexPositionNormalTexture(new(p.X, p.Y, p.Z), new(n.X, n.Y, n.Z), new(t.X, t.Y));
+            var c = colors != null && i < colors.Length ? colors[i] : Skein.Engine.Rendering.Color.White;
+            scratch[i] = new ShadedVertex(new(p.X, p.Y, p.Z), new(n.X, n.Y, n.Z), new Microsoft.Xna.Framework.Color(c.R, c.G, c.B, c.A), new(t.X, t.Y));
         }
         IsFlat = true;
         for (int i = 1; i < vertexCount && IsFlat; i++)
@@ -66,7 +71,7 @@ public sealed class GpuMesh : IDisposable
         if (vertices == null || vertices.VertexCount < vertexCount)
         {
             vertices?.Dispose();
-            vertices = new DynamicVertexBuffer(device, VertexPositionNormalTexture.VertexDeclaration, Grow(vertexCount), BufferUsage.WriteOnly);
+            vertices = new DynamicVertexBuffer(device, ShadedVertex.VertexDeclaration, Grow(vertexCount), BufferUsage.WriteOnly);
         }
         if (indices == null || indices.IndexCount < valid)
         {

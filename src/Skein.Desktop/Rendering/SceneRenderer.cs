@@ -199,8 +199,10 @@ public sealed class SceneRenderer : IDisposable
         effect.Alpha = Math.Clamp(it.Color.A, 0, 1);
         effect.EmissiveColor = Vector3.Zero;
         effect.SpecularColor = gpu.IsFlat ? Vector3.Zero : Vector3.One;
+        effect.VertexColorEnabled = gpu.HasColors;
         effect.CurrentTechnique.Passes[0].Apply();
         gpu.Draw();
+        effect.VertexColorEnabled = false;
     }
 
     void DrawSprite(in DrawItem it)

@@ -20,6 +20,7 @@ public abstract class Behaviour : Component
             if (value && !live)
             {
                 live = true;
+                owner.runtime.NoteStartable(this);
                 Call(Hook.OnEnable);
             }
             else if (!value && live)
@@ -83,6 +84,7 @@ public abstract class Behaviour : Component
         if (enabled && !live)
         {
             live = true;
+            owner?.runtime.NoteStartable(this);
             Call(Hook.OnEnable);
         }
     }

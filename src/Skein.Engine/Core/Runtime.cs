@@ -22,6 +22,10 @@ public sealed partial class Runtime : IDisposable
 
     internal readonly List<GameObject> objects = new();
     internal readonly List<Behaviour> behaviours = new();
+    // The same behaviours by the hooks they override, and those not yet started, each in creation order.
+    readonly List<Behaviour> fixedUpdaters = new(), updaters = new(), lateUpdaters = new(), unstarted = new();
+    // Set when a behaviour may have become ready to start; a frame with none skips the start passes.
+    internal bool startsPending;
     readonly List<IFixedStepper> steppers = new();
     readonly List<GameObject> pendingDestroyObjects = new();
     readonly List<Component> pendingDestroyComponents = new();
@@ -136,10 +140,10 @@ public sealed partial class Runtime : IDisposable
     void FixedStep()
     {
         inFixedStep = true;
-        int n = behaviours.Count;
+        int n = fixedUpdaters.Count;
         for (int i = 0; i < n; i++)
         {
-            var b = behaviours[i];
+            var b = fixedUpdaters[i];
             if (b.started && b.IsActiveAndEnabled)
             {
                 try { b.InvokeFixedUpdate(); }
@@ -158,10 +162,12 @@ public sealed partial class Runtime : IDisposable
 
     void StartNewBehaviours()
     {
+        if (!startsPending) return;
+        startsPending = false;
         // Count is read every turn: a Start may create behaviours that start in the same pass.
-        for (int i = 0; i < behaviours.Count; i++)
+        for (int i = 0; i < unstarted.Count; i++)
         {
-            var b = behaviours[i];
+            var b = unstarted[i];
             if (!b.started && b.IsActiveAndEnabled)
             {
                 b.started = true;
@@ -169,14 +175,15 @@ public sealed partial class Runtime : IDisposable
                 catch (Exception e) { Log.Exception(e); }
             }
         }
+        unstarted.RemoveAll(static b => b.started || b.IsDestroyed);
     }
 
     void RunUpdate()
     {
-        int n = behaviours.Count;
+        int n = updaters.Count;
         for (int i = 0; i < n; i++)
         {
-            var b = behaviours[i];
+            var b = updaters[i];
             if (b.started && b.IsActiveAndEnabled)
             {
                 try { b.InvokeUpdate(); }
@@ -187,10 +194,10 @@ public sealed partial class Runtime : IDisposable
 
     void RunLateUpdate()
     {
-        int n = behaviours.Count;
+        int n = lateUpdaters.Count;
         for (int i = 0; i < n; i++)
         {
-            var b = behaviours[i];
+            var b = lateUpdaters[i];
             if (b.started && b.IsActiveAndEnabled)
             {
                 try { b.InvokeLateUpdate(); }
@@ -201,7 +208,22 @@ public sealed partial class Runtime : IDisposable
 
     internal void Register(GameObject go) => objects.Add(go);
 
-    internal void Register(Behaviour b) => behaviours.Add(b);
+    internal void Register(Behaviour b)
+    {
+        behaviours.Add(b);
+        unstarted.Add(b);
+        startsPending = true;
+        FrameHooks hooks = FrameHookTable.Of(b.GetType());
+        if ((hooks & FrameHooks.FixedUpdate) != 0) fixedUpdaters.Add(b);
+        if ((hooks & FrameHooks.Update) != 0) updaters.Add(b);
+        if ((hooks & FrameHooks.LateUpdate) != 0) lateUpdaters.Add(b);
+    }
+
+    /// <summary>A behaviour that has not started went live: the next start pass looks again.</summary>
+    internal void NoteStartable(Behaviour b)
+    {
+        if (!b.started) startsPending = true;
+    }
 
     internal void QueueDestroy(GameObject go) => pendingDestroyObjects.Add(go);
 
@@ -238,6 +260,10 @@ public sealed partial class Runtime : IDisposable
         if (compactBehaviours)
         {
             behaviours.RemoveAll(static b => b.IsDestroyed);
+            fixedUpdaters.RemoveAll(static b => b.IsDestroyed);
+            updaters.RemoveAll(static b => b.IsDestroyed);
+            lateUpdaters.RemoveAll(static b => b.IsDestroyed);
+            unstarted.RemoveAll(static b => b.IsDestroyed);
             compactBehaviours = false;
         }
     }
@@ -257,6 +283,10 @@ public sealed partial class Runtime : IDisposable
             Compact();
             objects.Clear();
             behaviours.Clear();
+            fixedUpdaters.Clear();
+            updaters.Clear();
+            lateUpdaters.Clear();
+            unstarted.Clear();
             routines.Clear();
             tweens.Clear();
             DisposeServices();

@@ -20,6 +20,9 @@ public sealed class ExtrudedRopeRenderer : Component
 
     private float[] cosines = Array.Empty<float>();
     private float[] sines = Array.Empty<float>();
+    private float[] rounds = Array.Empty<float>();
+    // The chunk's path points in this object's frame, transformed once per rebuild.
+    private Vector3[] local = Array.Empty<Vector3>();
     private int builtVersion = -1;
 
     public PathSmoother? Smoother { get; set; }
@@ -31,6 +34,23 @@ public sealed class ExtrudedRopeRenderer : Component
     public float ThicknessScale { get; set; } = 1f;
 
     public Mesh Mesh { get; private set; } = new("Rope");
+
+    private TubePattern pattern;
+
+    /// <summary>Drawn along the tube in vertex colours (multiplying the material's colour); Plain has none.</summary>
+    public TubePattern Pattern
+    {
+        get => pattern;
+        set
+        {
+            if (pattern == value) return;
+            pattern = value;
+            builtVersion = -1;
+        }
+    }
+
+    /// <summary>What the pattern's marks multiply the tube's colour by.</summary>
+    public Color PatternShade { get; set; } = new(0.36f, 0.36f, 0.36f);
 
     /// <summary>The smoother has a path newer than the mesh, or the mesh was never built.</summary>
     public bool IsOutOfDate => Smoother != null && Smoother.Version != builtVersion;
@@ -60,7 +80,7 @@ public sealed class ExtrudedRopeRenderer : Component
             indices += 6 * sides * (rings - 1) + 6 * sides;
         }
         var mesh = Mesh;
-        mesh.EnsureCapacity(vertices, indices);
+        mesh.EnsureCapacity(vertices, indices, pattern != TubePattern.Plain);
 
         var v = 0;
         var i = 0;
@@ -83,14 +103,17 @@ public sealed class ExtrudedRopeRenderer : Component
         var uvs = mesh.Uvs;
         var idx = mesh.Indices;
         var count = path.Length;
+        if (local.Length < count) local = new Vector3[Math.Max(count, local.Length * 2)];
+        var points = local.AsSpan(0, count);
+        for (var r = 0; r < count; r++) points[r] = Vector3.Transform(path[r], toLocal);
         var frame = new PathFrame();
         var first = v;
         var length = 0f;
-        var previous = Vector3.Transform(path[0], toLocal);
+        var previous = points[0];
         for (var r = 0; r < count; r++)
         {
-            var p = Vector3.Transform(path[r], toLocal);
-            var tangent = ChordAround(path, r, toLocal, p, radius);
+            var p = points[r];
+            var tangent = ChordAround(points, r, radius);
             length += Vector3.Distance(previous, p);
             previous = p;
             if (r == 0)
@@ -108,7 +131,8 @@ public sealed class ExtrudedRopeRenderer : Component
                 var dir = frame.normal * cosines[s] + frame.binormal * sines[s];
                 positions[v] = p + dir * radius;
                 normals[v] = dir;
-                uvs[v] = new Vector2(s / (float)sides, length);
+                uvs[v] = new Vector2(rounds[s], length);
+                if (mesh.Colors is { } colors) colors[v] = TubePatterns.Marks(pattern, rounds[s], length) ? PatternShade : Color.White;
                 v++;
             }
             if (r == 0) continue;
@@ -125,23 +149,22 @@ public sealed class ExtrudedRopeRenderer : Component
             }
         }
         var last = v - (sides + 1);
-        Cap(positions, normals, uvs, idx, first, sides, -1f, ref v, ref i);
-        Cap(positions, normals, uvs, idx, last, sides, 1f, ref v, ref i);
+        Cap(mesh, first, sides, -1f, ref v, ref i);
+        Cap(mesh, last, sides, 1f, ref v, ref i);
     }
 
     /// <summary>The tangent at point r as the chord between the path points a tube radius either side, so
     /// that rings start turning before a kink reaches them (on a circular arc the chord is the tangent).</summary>
-    private static Vector3 ChordAround(ReadOnlySpan<Vector3> path, int r, in Matrix4x4 toLocal, Vector3 p, float radius)
+    private static Vector3 ChordAround(ReadOnlySpan<Vector3> path, int r, float radius)
     {
         var count = path.Length;
+        var p = path[r];
         var reachSq = radius * radius;
         var a = Math.Min(r + 1, count - 1);
-        var ahead = Vector3.Transform(path[a], toLocal);
-        while (a < count - 1 && Vector3.DistanceSquared(ahead, p) < reachSq) ahead = Vector3.Transform(path[++a], toLocal);
+        while (a < count - 1 && Vector3.DistanceSquared(path[a], p) < reachSq) a++;
         var b = Math.Max(r - 1, 0);
-        var behind = Vector3.Transform(path[b], toLocal);
-        while (b > 0 && Vector3.DistanceSquared(behind, p) < reachSq) behind = Vector3.Transform(path[--b], toLocal);
-        return ahead - behind;
+        while (b > 0 && Vector3.DistanceSquared(path[b], p) < reachSq) b--;
+        return path[a] - path[b];
     }
 
     /// <summary>In a bend tighter than the tube's radius the inner side of a ring swings back further than
@@ -165,9 +188,15 @@ public sealed class ExtrudedRopeRenderer : Component
             tangent = t;
             return true;
         }
-        var angle = MathF.Atan2(sin, Vector3.Dot(lastTangent, t));
         var allowed = MaxTurnPerAdvance * advance / radius;
-        if (angle <= allowed)
+        // Both angles lie in [0, π], where a larger angle has a smaller cosine.
+        if (allowed >= MathF.PI)
+        {
+            tangent = t;
+            return true;
+        }
+        var cosAllowed = Cosine(allowed);
+        if (Vector3.Dot(lastTangent, t) >= cosAllowed)
         {
             tangent = t;
             return true;
@@ -179,15 +208,28 @@ public sealed class ExtrudedRopeRenderer : Component
             return true;
         }
         var side = Vector3.Cross(cross / sin, lastTangent);
-        tangent = lastTangent * MathF.Cos(allowed) + side * MathF.Sin(allowed);
+        tangent = lastTangent * cosAllowed + side * MathF.Sqrt(MathF.Max(0f, 1f - cosAllowed * cosAllowed));
         return true;
+    }
+
+    /// <summary>cos x for x in [0, π] from the series of its half angle (within 2e-6), cheaper than the
+    /// library's call for every ring.</summary>
+    private static float Cosine(float x)
+    {
+        var h = 0.25f * x * x;
+        var half = 1f + h * (-1f / 2 + h * (1f / 24 + h * (-1f / 720 + h * (1f / 40320 + h * (-1f / 3628800 + h * (1f / 479001600))))));
+        return 2f * half * half - 1f;
     }
 
     /// <summary>A flat disc over the ring that starts at vertex ring, facing along the tangent (side 1) or
     /// against it (side -1).</summary>
-    private static void Cap(Vector3[] positions, Vector3[] normals, Vector2[] uvs, int[] idx, int ring, int sides,
-        float side, ref int v, ref int i)
+    private static void Cap(Mesh mesh, int ring, int sides, float side, ref int v, ref int i)
     {
+        var positions = mesh.Positions;
+        var normals = mesh.Normals;
+        var uvs = mesh.Uvs;
+        var idx = mesh.Indices;
+        var colors = mesh.Colors;
         // The ring's normals point outward; the cap's normal is the tube's axis.
         var center = Vector3.Zero;
         for (var s = 0; s < sides; s++) center += positions[ring + s];
@@ -198,12 +240,14 @@ public sealed class ExtrudedRopeRenderer : Component
         positions[v] = center;
         normals[v] = axis;
         uvs[v] = new Vector2(0.5f, 0.5f);
+        if (colors != null) colors[v] = colors[ring];
         v++;
         for (var s = 0; s < sides; s++)
         {
             positions[v] = positions[ring + s];
             normals[v] = axis;
             uvs[v] = new Vector2(s / (float)sides, 0f);
+            if (colors != null) colors[v] = colors[ring + s];
             v++;
         }
         for (var s = 0; s < sides; s++)
@@ -229,11 +273,13 @@ public sealed class ExtrudedRopeRenderer : Component
         if (cosines.Length == sides + 1) return;
         cosines = new float[sides + 1];
         sines = new float[sides + 1];
+        rounds = new float[sides + 1];
         for (var s = 0; s <= sides; s++)
         {
             var angle = 2f * MathF.PI * s / sides;
             cosines[s] = MathF.Cos(angle);
             sines[s] = MathF.Sin(angle);
+            rounds[s] = s / (float)sides;
         }
     }
 
@@ -253,5 +299,7 @@ public sealed class ExtrudedRopeRenderer : Component
         builtVersion = -1;
         cosines = Array.Empty<float>();
         sines = Array.Empty<float>();
+        rounds = Array.Empty<float>();
+        local = Array.Empty<Vector3>();
     }
 }

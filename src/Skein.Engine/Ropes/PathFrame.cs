@@ -48,8 +48,9 @@ public struct PathFrame
         var cos = Math.Clamp(Vector3.Dot(tangent, t), -1f, 1f);
         if (sin > 1e-6f)
         {
-            var turn = Quaternion.CreateFromAxisAngle(axis / sin, MathF.Atan2(sin, cos));
-            normal = Vector3.Transform(normal, turn);
+            // Rodrigues' rotation with the axis scaled by the sine: v cos + axis × v + axis (axis · v) / (1 + cos),
+            // so the turn needs no angle.
+            normal = normal * cos + Vector3.Cross(axis, normal) + axis * (Vector3.Dot(axis, normal) / (1f + cos));
         }
         // Turned right back (sin 0, cos -1): a half turn about the normal leaves the normal as it is.
         tangent = t;

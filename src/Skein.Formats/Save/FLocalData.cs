@@ -39,26 +39,30 @@ public struct FLocalData : IFlatbufferObject
     public bool Sound { get { int o = __p.__offset(6); return o != 0 && __p.bb.Get(o + __p.bb_pos) != 0; } }
     public bool Vibrate { get { int o = __p.__offset(8); return o != 0 && __p.bb.Get(o + __p.bb_pos) != 0; } }
     public int FailTimes { get { int o = __p.__offset(10); return o != 0 ? __p.bb.GetInt(o + __p.bb_pos) : 0; } }
+    public bool ColorBlind { get { int o = __p.__offset(12); return o != 0 && __p.bb.Get(o + __p.bb_pos) != 0; } }
 
     public static Offset<FLocalData> CreateFLocalData(FlatBufferBuilder builder,
         Offset<FUserData> user_dataOffset = default,
         bool sound = false,
         bool vibrate = false,
-        int fail_times = 0)
+        int fail_times = 0,
+        bool color_blind = false)
     {
-        builder.StartTable(4);
+        builder.StartTable(5);
         AddFailTimes(builder, fail_times);
         AddUserData(builder, user_dataOffset);
         AddVibrate(builder, vibrate);
         AddSound(builder, sound);
+        AddColorBlind(builder, color_blind);
         return EndFLocalData(builder);
     }
 
-    public static void StartFLocalData(FlatBufferBuilder builder) => builder.StartTable(4);
+    public static void StartFLocalData(FlatBufferBuilder builder) => builder.StartTable(5);
     public static void AddUserData(FlatBufferBuilder builder, Offset<FUserData> userDataOffset) => builder.AddOffset(0, userDataOffset.Value, 0);
     public static void AddSound(FlatBufferBuilder builder, bool sound) => builder.AddBool(1, sound, false);
     public static void AddVibrate(FlatBufferBuilder builder, bool vibrate) => builder.AddBool(2, vibrate, false);
     public static void AddFailTimes(FlatBufferBuilder builder, int failTimes) => builder.AddInt(3, failTimes, 0);
+    public static void AddColorBlind(FlatBufferBuilder builder, bool colorBlind) => builder.AddBool(4, colorBlind, false);
 
     public static Offset<FLocalData> EndFLocalData(FlatBufferBuilder builder) => new Offset<FLocalData>(builder.EndTable());
 
@@ -78,6 +82,7 @@ public struct FLocalData : IFlatbufferObject
         _o.Sound = Sound;
         _o.Vibrate = Vibrate;
         _o.FailTimes = FailTimes;
+        _o.ColorBlind = ColorBlind;
     }
 
     /// <summary>Writes the save; a null object writes nothing and gives offset 0.</summary>
@@ -88,6 +93,6 @@ public struct FLocalData : IFlatbufferObject
             return default;
         }
         Offset<FUserData> userData = FUserData.Pack(builder, _o.UserData);
-        return CreateFLocalData(builder, userData, _o.Sound, _o.Vibrate, _o.FailTimes);
+        return CreateFLocalData(builder, userData, _o.Sound, _o.Vibrate, _o.FailTimes, _o.ColorBlind);
     }
 }

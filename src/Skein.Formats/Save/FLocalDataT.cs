@@ -9,6 +9,7 @@ public class FLocalDataT
     public bool Sound { get; set; }
     public bool Vibrate { get; set; }
     public int FailTimes { get; set; }
+    public bool ColorBlind { get; set; }
 
     /// <summary>Reads a whole save buffer; null when the bytes are missing or do not verify.</summary>
     public static FLocalDataT? DeserializeFromBinary(byte[]? bytes)

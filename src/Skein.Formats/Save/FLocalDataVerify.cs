@@ -12,6 +12,7 @@ public static class FLocalDataVerify
             && verifier.VerifyField(tablePos, 6, 1, 1, false)
             && verifier.VerifyField(tablePos, 8, 1, 1, false)
             && verifier.VerifyField(tablePos, 10, 4, 4, false)
+            && verifier.VerifyField(tablePos, 12, 1, 1, false)
             && verifier.VerifyTableEnd(tablePos);
     }
 }

@@ -1,29 +1,37 @@
 using System.Numerics;
 using Google.FlatBuffers;
+using Skein.Engine.Ropes;
 using Skein.Engine.Tweening;
 using Skein.Formats;
 using Skein.Game.Framework;
 
 namespace Skein.Game.Board;
 
-/// <summary>Holds down whatever rope lies under it until its key's rope is collected.</summary>
+/// <summary>Holds down whatever rope lies under it until its key's rope is collected. It stands under the
+/// node root, so it turns over with the board.</summary>
 public sealed class Clamp : GOItem
 {
     public const float RectSide = 0.5f;
 
-    public Rect Rect { get; private set; }
+    private Rect rect;
+    private RopeSolver? solver;
 
-    public void Init(FClampData clampData)
+    /// <summary>The rect in the frame of the ropes' rects: mirrored while the board is turned over.</summary>
+    public Rect Rect => solver != null && solver.Gravity.Y > 0f ? rect.MirrorX() : rect;
+
+    public void Init(FClampData clampData, RopeSolver solver)
     {
+        this.solver = solver;
         Transform.Position = Utils.ToVector3(clampData.Pos!.Value);
         Transform.EulerAngles = Utils.ToVector3(clampData.Rot!.Value);
         Vector3 local = Transform.LocalPosition;
-        Rect = Rect.Square(local.X, local.Z, RectSide);
+        rect = Rect.Square(local.X, local.Z, RectSide);
     }
 
     public Offset<FClampData> Pack(FlatBufferBuilder builder)
     {
-        Vector3 pos = Transform.Position;
+        // The position in the board's frame, as the pins and ropes are packed, also on a turned board.
+        Vector3 pos = Transform.LocalPosition;
         Vector3 rot = Transform.EulerAngles;
         FClampData.StartFClampData(builder);
         FClampData.AddPos(builder, FVec3.CreateFVec3(builder, pos.X, pos.Y, pos.Z));
@@ -31,6 +39,7 @@ public sealed class Clamp : GOItem
         return FClampData.EndFClampData(builder);
     }
 
+    /// <summary>Turns the clamp about its own z axis, so it shows its upper side on the turned board.</summary>
     public void Shuffle()
     {
         Vector3 euler = Transform.LocalEulerAngles;

@@ -14,6 +14,13 @@ public static class LevelValidator
     /// <summary>How close a rope end must be to a pin, in x and in z, to be held by it.</summary>
     public const float PinReach = 0.1f;
 
+    /// <summary>How far past the outer nodes, in x and in z, a rope particle or a clamp may lie. The shipped
+    /// levels stay within the outer nodes; a point far out (a flipped bit) would stall the rope engine.</summary>
+    public const float OffBoardMargin = 1f;
+
+    /// <summary>How far above or below the board plane a rope particle or a clamp may lie.</summary>
+    public const float MaxHeight = 5f;
+
     /// <summary>Null when the level can be loaded; otherwise why not.</summary>
     public static string? Validate(FLevelData level)
     {
@@ -53,6 +60,8 @@ public static class LevelValidator
                 FVec3? p = rope.Value.Particles(j);
                 if (p == null) return $"rope {i} has no particle entry {j}";
                 if (!IsFinite(p.Value)) return $"rope {i} particle entry {j} is not a number";
+                if (!IsNearBoard(p.Value, width, height))
+                    return $"rope {i} particle entry {j} at {Show(p.Value)} is off the {width} x {height} board";
             }
             FVec3 endEntry = rope.Value.Particles(0)!.Value;
             FVec3 startEntry = rope.Value.Particles(n - 2)!.Value;
@@ -72,6 +81,8 @@ public static class LevelValidator
             FVec3? pos = clamp.Value.Pos;
             if (pos == null) return $"clamp {i} has no position";
             if (!IsFinite(pos.Value)) return $"clamp {i} position is not a number";
+            if (!IsNearBoard(pos.Value, width, height))
+                return $"clamp {i} at {Show(pos.Value)} is off the {width} x {height} board";
             FVec3? rot = clamp.Value.Rot;
             if (rot == null) return $"clamp {i} has no rotation";
             if (!IsFinite(rot.Value)) return $"clamp {i} rotation is not a number";
@@ -100,6 +111,12 @@ public static class LevelValidator
         }
         return -1;
     }
+
+    /// <summary>Within <see cref="OffBoardMargin"/> of the outer nodes and <see cref="MaxHeight"/> of the plane.</summary>
+    private static bool IsNearBoard(FVec3 v, int width, int height) =>
+        MathF.Abs(v.X) <= (width - 1) * 0.5f + OffBoardMargin
+        && MathF.Abs(v.Z) <= (height - 1) * 0.5f + OffBoardMargin
+        && MathF.Abs(v.Y) <= MaxHeight;
 
     private static bool IsFinite(FVec3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 

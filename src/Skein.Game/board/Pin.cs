@@ -29,6 +29,7 @@ public sealed class Pin : GOItem
     private SoundMgr? soundMgr;
     private PinMgr? pinMgr;
     private Action onMoveEndComplete = null!;
+    private Tween? dropGlide;
 
     public int PinId { get; private set; }
     public bool IsLocked { get; private set; }
@@ -36,6 +37,20 @@ public sealed class Pin : GOItem
     public BoardNode? OwnerNode { get; private set; }
     public BoardNode? LastOwnerNode { get; private set; }
     public List<Rope> Ropes => ropes;
+
+    /// <summary>Every rope the pin holds is being collected or cut: it leaves the board with the last one.</summary>
+    public bool IsLeaving
+    {
+        get
+        {
+            if (ropes.Count == 0) return false;
+            for (int i = 0; i < ropes.Count; i++)
+            {
+                if (!ropes[i].IsCollect && !ropes[i].IsCut) return false;
+            }
+            return true;
+        }
+    }
 
     /// <summary>The colour the pin shows now (its rope colour, or its template colour when locked).</summary>
     public Color CurrentColor => material.GetColor("_BaseColor");
@@ -84,9 +99,19 @@ public sealed class Pin : GOItem
         for (int i = 0; i < ropes.Count; i++) ropes[i].InitColor(colorIndex, color, warningColor);
     }
 
+    /// <summary>A new look for a pin already coloured; a locked pin keeps its grey.</summary>
+    public void SetLookColor(Color color)
+    {
+        if (isInitColored && !IsLocked) material.SetColor("_BaseColor", color);
+    }
+
     public bool MoveBegin(Vector3 gravity, Vector3 movePos)
     {
         if (IsLocked) return false;
+        // A pin about to leave the board would leave the hand holding nothing.
+        if (IsLeaving) return false;
+        // Picked again while it glides down: the hand takes it, and the old glide must not end its move.
+        StopDropGlide();
         LastOwnerNode = OwnerNode;
         if (OwnerNode != null) OwnerNode.IsFill = false;
         OwnerNode = null;
@@ -119,11 +144,22 @@ public sealed class Pin : GOItem
         LastOwnerNode = null;
         OwnerNode = boardNode;
         boardNode.IsFill = true;
-        Tweens.Move(Transform, boardNode.Transform.Position, 0.2f).OnComplete(onMoveEndComplete);
+        // Local: the pin root turns with the node root, so the pin lands on its node even while the board turns.
+        dropGlide = Tweens.MoveLocal(Transform, boardNode.Transform.LocalPosition, 0.2f).OnComplete(onMoveEndComplete);
         soundMgr?.PlayDragSound(0.2f);
     }
 
-    private void OnMoveEndComplete() => IsMoving = false;
+    private void OnMoveEndComplete()
+    {
+        dropGlide = null;
+        IsMoving = false;
+    }
+
+    private void StopDropGlide()
+    {
+        dropGlide?.Kill();
+        dropGlide = null;
+    }
 
     public void CollectRope(Pin endPin, float time, Action onComplete)
     {
@@ -167,6 +203,7 @@ public sealed class Pin : GOItem
     public override void OnRecycle()
     {
         Tweens.Kill(Transform);
+        dropGlide = null;
         PinId = 0;
         LastOwnerNode = null;
         OwnerNode = null;

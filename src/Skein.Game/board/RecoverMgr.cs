@@ -104,7 +104,8 @@ public sealed class RecoverMgr : BaseMgr
             FLevelData.StartColumnsDataVector(builder, columns.Count);
             for (int i = columns.Count - 1; i >= 0; i--)
             {
-                System.Numerics.Vector3 p = columns[i].Transform.Position;
+                // In the board's frame, like the pins, also on a turned board.
+                System.Numerics.Vector3 p = columns[i].Transform.LocalPosition;
                 FVec3.CreateFVec3(builder, p.X, p.Y, p.Z);
             }
             columnsData = builder.EndVector();

@@ -29,6 +29,9 @@ public readonly struct Rect
     /// <summary>A square of side <paramref name="side"/> centred on (x, y).</summary>
     public static Rect Square(float x, float y, float side) => new(x - side * 0.5f, y - side * 0.5f, side, side);
 
+    /// <summary>The rect mirrored across x = 0, as the board is seen once turned over.</summary>
+    public Rect MirrorX() => new(-XMax, Y, Width, Height);
+
     /// <summary>The smallest rect holding all of the given ones (an empty rect at 0 when there are none).</summary>
     public static Rect Union(List<Rect> rects)
     {

@@ -81,6 +81,8 @@ public sealed class Rope : GOItem
     public HashSet<int> ParticleSplitIndexes => particleSplitIndexes;
 
     public int ColorIndex => colorIndex;
+    /// <summary>The pattern along the tube that tells this rope from others of its colour.</summary>
+    public TubePattern Pattern => extrudedRenderer.Pattern;
     public Color Color => color;
     public Color WarningColor => warningColor;
     public ColorState CurrentColorState => colorState;
@@ -132,6 +134,7 @@ public sealed class Rope : GOItem
 
         IsInitColored = false;
         colorState = ColorState.None;
+        extrudedRenderer.Pattern = TubePattern.Plain;
     }
 
     private static Vector4 ToPoint(Vector3 v) => new(v.X, v.Y, v.Z, 0f);
@@ -152,6 +155,19 @@ public sealed class Rope : GOItem
         SetColor(ColorState.Normal);
         PinStart.InitColor(colorIndex, color, warningColor);
         PinEnd.InitColor(colorIndex, color, warningColor);
+    }
+
+    /// <summary>Draws the rope, after its colour was given, in another colour and pattern (the look chosen for the
+    /// board and the player's colour-vision setting); its colour index stays.</summary>
+    public void SetLook(Color color, Color warningColor, TubePattern pattern)
+    {
+        this.color = color;
+        this.warningColor = warningColor;
+        if (colorState == ColorState.Warning) material.SetColor("_BaseColor", warningColor);
+        else if (colorState == ColorState.Normal) material.SetColor("_BaseColor", color);
+        extrudedRenderer.Pattern = pattern;
+        PinStart.SetLookColor(color);
+        PinEnd.SetLookColor(color);
     }
 
     public void SetColor(ColorState state)

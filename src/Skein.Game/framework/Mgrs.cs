@@ -212,9 +212,20 @@ public sealed class Mgrs : Behaviour
     {
         if (!isInited || !needSave)
             return;
-        OnSaveUserData(needUpload);
-        needSave = false;
-        needUpload = false;
+        try
+        {
+            OnSaveUserData(needUpload);
+        }
+        catch (Exception e)
+        {
+            LogFailure(e);
+        }
+        finally
+        {
+            // Cleared even when the save failed: a failing save must not run again every frame.
+            needSave = false;
+            needUpload = false;
+        }
     }
 
     static void LogFailure(Exception e) => Log.Exception(e);

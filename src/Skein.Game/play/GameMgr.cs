@@ -214,14 +214,18 @@ public class GameMgr : BaseMgr
         }
         if (!arrived || boardMgr == null || pinMgr == null || ropeMgr == null)
         {
-            // Nothing to play: a missing level file or a game scene without its board.
-            Log.Error($"GameMgr: level {level} could not be loaded; back to the home screen.");
-            loadRoutine = null;
-            SetGameState(GameState.Home, 0);
+            // A missing level file or a game scene without its board.
+            RefuseAttempt(level, "could not be loaded");
             yield break;
         }
         timeLimit = LevelData.TimeLimit;
         boardMgr.Load(LevelData);
+        if (boardMgr.LoadError != null)
+        {
+            // The level checks refused it: the board is empty and no state would ever end the attempt.
+            RefuseAttempt(level, "was refused (" + boardMgr.LoadError + ")");
+            yield break;
+        }
         pinMgr.Load(LevelData);
         bool isTutorialing = level == 1;
         yield return ropeMgr.Load(LevelData, isTutorialing);
@@ -232,6 +236,15 @@ public class GameMgr : BaseMgr
             uiMgr.Close(SceneMgr.LoadingUIName);
         IsLoaded = true;
         loadRoutine = null;
+    }
+
+    /// <summary>Nothing to play: the attempt costs no life and the player goes back home.</summary>
+    void RefuseAttempt(int level, string why)
+    {
+        Log.Error($"GameMgr: level {level} {why}; back to the home screen.");
+        loadRoutine = null;
+        Mgrs.Get<LifeMgr>()?.ReturnLife();
+        SetGameState(GameState.Home, 0);
     }
 
     protected override void Update()

@@ -85,6 +85,8 @@ public sealed partial class RopeMgr
         if (isDestroyed) return;
         ropes.Remove(rope);
         dirtyRopes.Remove(rope);
+        // The held pin went with its last rope: the hand is empty.
+        if (pickPin != null && !pinMgr.Pins.Contains(pickPin)) OnUnPick();
         Skein.Engine.GameObject.Destroy(rope.GameObject);
         ((EffectItem)collectPool.Get()).Play(endPos);
         Utils.Vibrate();

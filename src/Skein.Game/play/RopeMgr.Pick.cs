@@ -148,8 +148,9 @@ public sealed partial class RopeMgr
         List<Rope> pinRopes = pickPin.Ropes;
         for (int i = 0; i < pinRopes.Count; i++) ActivateRopes(pinRopes[i]);
 
-        // A pin picked from no node (never on a well-formed board) has nowhere to fall back to.
-        if (selectNode != null) pickPin.MoveEnd(selectNode);
+        // A pin picked from no node (never on a well-formed board) has nowhere to fall back to, and one that
+        // has left the board with its last rope falls on no node.
+        if (selectNode != null && pinMgr.Pins.Contains(pickPin)) pickPin.MoveEnd(selectNode);
         UpdateSelectNode(null);
         Deactivate();
         pickPin = null;

@@ -144,7 +144,7 @@ public sealed partial class RopeMgr : BaseMgr
         {
             Clamp clamp = (Clamp)clampPool.Get();
             clamps.Add(clamp);
-            clamp.Init(levelData.ClampsData(i)!.Value);
+            clamp.Init(levelData.ClampsData(i)!.Value, solver);
             keys[i].Clamp = clamp;
         }
 
@@ -155,10 +155,12 @@ public sealed partial class RopeMgr : BaseMgr
             columns.Add(column);
             BoardNode node = boardMgr.GetNode(Utils.ToVector3(levelData.ColumnsData(i)!.Value))!;
             node.IsFill = true;
-            column.Init(node);
+            column.Init(node, solver);
         }
 
         AssignColors(levelData);
+        if (storageMgr != null) ColorBlind = storageMgr.IsColorBlind;
+        ApplyLook();
 
         Activate();
         Deactivate();
@@ -382,6 +384,7 @@ public sealed partial class RopeMgr : BaseMgr
     protected override void LateUpdate()
     {
         if (isDestroyed) return;
+        FollowLookSetting();
         int count = 0;
         if (pickPin != null)
         {

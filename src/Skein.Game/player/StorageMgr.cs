@@ -1,5 +1,7 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using Google.FlatBuffers;
+using Skein.Engine;
 using Skein.Formats;
 using Skein.Game.Framework;
 using Skein.Game.Services;
@@ -12,7 +14,15 @@ public class StorageMgr : BaseMgr
 {
     public const string LocalDataFile = "localdata";
 
+    /// <summary>The check of "localdata" (<see cref="SaveCheck"/>); a save written before it existed has none.</summary>
+    public const string CheckFile = "localdata.crc";
+
+    /// <summary>The previous good save, wrapped with its own check; the fallback for a damaged "localdata".</summary>
+    public const string PreviousFile = "localdata.prev";
+
     FLocalDataT localData = new() { Sound = true, Vibrate = true };
+    // The bytes of the last save known good, read or written; the next save keeps them as the previous one.
+    byte[]? lastGoodSave;
     FUserDataT? defaultUserData = new();
     Action<object?>? onLevelChanged;
 
@@ -44,6 +54,19 @@ public class StorageMgr : BaseMgr
             if (localData.Vibrate == value)
                 return;
             localData.Vibrate = value;
+            Mgrs.SaveUserData(false);
+        }
+    }
+
+    /// <summary>Ropes drawn in the colour-vision-safe palette, every one with a pattern.</summary>
+    public bool IsColorBlind
+    {
+        get => localData.ColorBlind;
+        set
+        {
+            if (localData.ColorBlind == value)
+                return;
+            localData.ColorBlind = value;
             Mgrs.SaveUserData(false);
         }
     }
@@ -137,23 +160,38 @@ public class StorageMgr : BaseMgr
     }
 
     /// <summary>Reads the save; calls back with its user data, or null when there is no file, it does
-    /// not verify, or it holds no user data (the settings then keep their defaults).</summary>
+    /// not verify, or it holds no user data (the settings then keep their defaults). A save that fails its
+    /// check, or the format's, gives way to the previous good save when there is one.</summary>
     public IEnumerator Load(Action<FUserDataT?>? cb)
     {
-        byte[]? bytes = null;
+        byte[]? bytes = null, check = null;
         yield return ReadBytes(LocalDataFile, b => bytes = b);
-        FUserDataT? record = null;
-        if (bytes != null && bytes.Length > 0)
+        yield return ReadBytes(CheckFile, b => check = b);
+        // No check file: a save from before there was one, taken on the format's check alone.
+        byte[]? save = IsWellFormed(bytes) && (check == null || SaveCheck.Matches(check, bytes)) ? bytes : null;
+        if (save == null)
         {
-            var bb = new ByteBuffer(bytes);
-            if (FLocalData.VerifyFLocalData(bb))
+            byte[]? previous = null;
+            yield return ReadBytes(PreviousFile, b => previous = b);
+            byte[]? restored = SaveCheck.Unwrap(previous);
+            if (IsWellFormed(restored))
             {
-                localData = FLocalData.GetRootAsFLocalData(bb).UnPack();
-                record = localData.UserData;
+                save = restored;
+                Log.Warning($"StorageMgr: \"{LocalDataFile}\" is missing or damaged; the previous save is restored.");
             }
+        }
+        FUserDataT? record = null;
+        if (save != null)
+        {
+            localData = FLocalData.GetRootAsFLocalData(new ByteBuffer(save)).UnPack();
+            record = localData.UserData;
+            lastGoodSave = save;
         }
         cb?.Invoke(record);
     }
+
+    static bool IsWellFormed([NotNullWhen(true)] byte[]? bytes) =>
+        bytes != null && bytes.Length > 0 && FLocalData.VerifyFLocalData(new ByteBuffer(bytes));
 
     /// <summary>Writes the save file and the key-value mirror, and uploads the record when asked and
     /// logged in. The write is not waited for; a failed one is dropped.</summary>
@@ -161,13 +199,28 @@ public class StorageMgr : BaseMgr
     {
         localData.UserData = userData;
         byte[] bytes = PackUtil.PackLocalData(localData);
-        StartRoutine(WriteBytes(LocalDataFile, bytes, null));
+        StartRoutine(WriteSave(bytes));
         SDKMgr? sdk = Mgrs.Get<SDKMgr>();
         sdk?.SetInt("level", userData.Level);
         sdk?.SetInt("gold", userData.Coin);
         if (needUpload && !string.IsNullOrEmpty(userData.OpenId))
             Upload(userData);
         defaultUserData = userData;
+    }
+
+    /// <summary>The previous good save first, then the new one and its check, each replaced whole: wherever a
+    /// crash falls, one of the two saves still passes its check.</summary>
+    IEnumerator WriteSave(byte[] bytes)
+    {
+        if (lastGoodSave != null)
+            yield return WriteBytes(PreviousFile, SaveCheck.Wrap(lastGoodSave), null);
+        bool written = false;
+        yield return WriteBytes(LocalDataFile, bytes, ok => written = ok);
+        // A failed write left the old file, which its check still matches.
+        if (!written)
+            yield break;
+        yield return WriteBytes(CheckFile, SaveCheck.Of(bytes), null);
+        lastGoodSave = bytes;
     }
 
     // No handlers: a failed upload is not retried, the next one sends the whole record again.

@@ -10,6 +10,8 @@ public sealed class TapTapProvider : ISDKProvider
 {
     static readonly string[] LoginScopes = ["basic_info"];
 
+    bool prefsWriteFailing;
+
     public SDKType SDKType => SDKType.TapTap;
 
     public float PixelRatio => 1f;
@@ -92,10 +94,21 @@ public sealed class TapTapProvider : ISDKProvider
 
     public int GetInt(string key, int defaultValue) => Prefs.GetInt(key, defaultValue);
 
+    /// <summary>Sets the value and writes the store. A failed write is dropped like a failed file write (the
+    /// next one writes the whole store again) and logged once until a write succeeds.</summary>
     public void SetInt(string key, int value)
     {
         Prefs.SetInt(key, value);
-        Prefs.Save();
+        try
+        {
+            Prefs.Save();
+            prefsWriteFailing = false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (!prefsWriteFailing) Log.Error($"SetInt {key}: the preferences could not be written: {e.Message}");
+            prefsWriteFailing = true;
+        }
     }
 
     public void Exists(string fileName, Action<bool>? cb)
@@ -105,7 +118,12 @@ public sealed class TapTapProvider : ISDKProvider
         cb?.Invoke(exists);
     }
 
-    /// <summary>Hands the whole file, or null when it is missing, refused or unreadable.</summary>
+    /// <summary>The largest file handed out. The files are saves of a few hundred bytes (the save format
+    /// verifies at most 32 KiB), so anything larger is no save of ours and is refused unread.</summary>
+    public const int MaxFileLength = 64 * 1024;
+
+    /// <summary>Hands the whole file, or null when it is missing, refused, larger than
+    /// <see cref="MaxFileLength"/> or unreadable.</summary>
     public void ReadBytes(string fileName, Action<byte[]?>? cb)
     {
         byte[]? bytes = null;
@@ -114,7 +132,13 @@ public sealed class TapTapProvider : ISDKProvider
         {
             try
             {
-                bytes = File.ReadAllBytes(path);
+                // The size is checked on the open file before anything is read.
+                using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+                long length = stream.Length;
+                if (length > MaxFileLength)
+                    Log.Error($"ReadBytes {fileName}: {length} bytes, more than {MaxFileLength}; refused unread.");
+                else
+                    bytes = ReadAll(stream, (int)length);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -122,6 +146,13 @@ public sealed class TapTapProvider : ISDKProvider
             }
         }
         cb?.Invoke(bytes);
+    }
+
+    static byte[] ReadAll(FileStream stream, int length)
+    {
+        var bytes = new byte[length];
+        stream.ReadExactly(bytes);
+        return bytes;
     }
 
     /// <summary>Replaces the file as a whole: the bytes go to a temporary file beside it, which is

@@ -8,10 +8,48 @@ namespace Skein.Game.Prefabs;
 public static class BoardLook
 {
     /// <summary>
-    /// Rope colours by colour index: the Okabe–Ito palette, which stays distinct for colour-blind players,
-    /// then a dark slate.
+    /// Rope colours by colour index: twelve hues set well apart for normal colour vision, light and mid ones
+    /// first, since a level with more groups than colours repeats them from the start (with a pattern).
     /// </summary>
     public static readonly string[] RopeColors =
+    {
+        "#F5871F", // orange
+        "#35C4D6", // cyan
+        "#3FAE49", // green
+        "#F5C518", // yellow
+        "#2F6FDE", // blue
+        "#E0559C", // pink
+        "#8E5BD0", // violet
+        "#34495E", // navy slate
+        "#8C1C3A", // maroon
+        "#A4D13B", // lime
+        "#F4F4EE", // white
+        "#8B5A2B", // brown
+    };
+
+    /// <summary>Each rope colour's warning variant: halfway to red, brightened.</summary>
+    public static readonly string[] WarningColors =
+    {
+        "#FF5924",
+        "#B68B96",
+        "#BC7E43",
+        "#FF7921",
+        "#B2599B",
+        "#FF4368",
+        "#EA4D92",
+        "#B5434F",
+        "#E9283A",
+        "#F7933A",
+        "#FF918E",
+        "#E84D31",
+    };
+
+    /// <summary>
+    /// The colour-blind setting's rope colours: the Okabe–Ito palette, which stays distinct under the common
+    /// colour-vision deficiencies, and a light grey (in place of its black, on which no pattern would show).
+    /// Every rope is patterned as well, so colours may repeat.
+    /// </summary>
+    public static readonly string[] SafeRopeColors =
     {
         "#E69F00", // orange
         "#56B4E9", // sky blue
@@ -20,29 +58,19 @@ public static class BoardLook
         "#0072B2", // blue
         "#D55E00", // vermillion
         "#CC79A7", // reddish purple
-        "#3B4252", // slate
-        // For levels with more than eight groups: set apart by lightness as much as by hue.
-        "#882255", // wine
-        "#999933", // olive
-        "#F7F7F2", // ivory
-        "#6F4E37", // coffee
+        "#BBBBBB", // grey
     };
 
-    /// <summary>Each rope colour's warning variant: halfway to red, brightened.</summary>
-    public static readonly string[] WarningColors =
+    public static readonly string[] SafeWarningColors =
     {
-        "#FF7F23",
-        "#CF8AA8",
-        "#9F7E66",
-        "#FFA649",
-        "#9F6589",
-        "#FF5923",
-        "#FF6884",
-        "#C14952",
-        "#ED3753",
-        "#F77A41",
-        "#FFB2AE",
-        "#DE5043",
+        "#FF6915",
+        "#C982A1",
+        "#96755B",
+        "#FF8A37",
+        "#965B81",
+        "#FF4916",
+        "#FF5973",
+        "#FF8383",
     };
 
     public static readonly Color Background = Color.FromHex("#F4EFE8");

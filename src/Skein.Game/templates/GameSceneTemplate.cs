@@ -70,6 +70,7 @@ public static class GameSceneTemplate
         GameObject canvasObject = GameObject.Create<RectTransform>("Canvas");
         canvasObject.Transform.SetParent(t, false);
         Canvas canvas = canvasObject.AddComponent<Canvas>();
+        UIGameTemplate.Attach(canvasObject.Transform);
 
         RopeMgr ropeMgr = managers.AddComponent<RopeMgr>();
         ropeMgr.mainCamera = camera;
@@ -79,8 +80,9 @@ public static class GameSceneTemplate
         ropeMgr.ropePool = Pool("RopePool", RopeTemplate.Name, itemRoot.Transform);
         ropeMgr.ropeColliderPool = Pool("RopeColliderPool", RopeColliderTemplate.Name, itemRoot.Transform);
         ropeMgr.keyPool = Pool("KeyPool", KeyTemplate.Name, itemRoot.Transform);
-        ropeMgr.clampPool = Pool("ClampPool", ClampTemplate.Name, itemRoot.Transform);
-        ropeMgr.columnPool = Pool("ColumnPool", ColumnTemplate.Name, itemRoot.Transform);
+        // Clamps and columns stand on the board and turn over with it; the rest stays in the world frame.
+        ropeMgr.clampPool = Pool("ClampPool", ClampTemplate.Name, nodeRoot.Transform);
+        ropeMgr.columnPool = Pool("ColumnPool", ColumnTemplate.Name, nodeRoot.Transform);
         ropeMgr.collectPool = Pool("CollectPool", CollectEffectTemplate.Name, itemRoot.Transform);
         ropeMgr.ropeRectShow = rectShow;
         ropeMgr.pinMgr = pinMgr;
@@ -90,6 +92,11 @@ public static class GameSceneTemplate
         {
             ropeMgr.colors.Add(Color.FromHex(BoardLook.RopeColors[i]));
             ropeMgr.warningColors.Add(Color.FromHex(BoardLook.WarningColors[i]));
+        }
+        for (int i = 0; i < BoardLook.SafeRopeColors.Length; i++)
+        {
+            ropeMgr.safeColors.Add(Color.FromHex(BoardLook.SafeRopeColors[i]));
+            ropeMgr.safeWarningColors.Add(Color.FromHex(BoardLook.SafeWarningColors[i]));
         }
 
         managers.AddComponent<RecoverMgr>();

@@ -31,6 +31,7 @@ public static class RegistryTemplate
         registry.AddComponent<SDKMgr>();
         registry.AddComponent<StorageMgr>();
         registry.AddComponent<NetworkMgr>();
+        registry.AddComponent<LoginMgr>();
         registry.AddComponent<ResMgr>();
         registry.AddComponent<ConfigMgr>();
         registry.AddComponent<UserDataMgr>();

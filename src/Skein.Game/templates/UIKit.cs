@@ -2,6 +2,7 @@ using System.Numerics;
 using Skein.Engine;
 using Skein.Engine.Rendering;
 using Skein.Engine.UI;
+using Skein.Game.UI;
 
 namespace Skein.Game.Prefabs;
 
@@ -15,6 +16,18 @@ public static class UIKit
     public static readonly Color Ink = Color.FromHex("#3B4252");
     public static readonly Color Dim = new(0.06f, 0.08f, 0.12f, 0.6f);
     public static readonly Color Toast = new(0.13f, 0.15f, 0.19f, 0.88f);
+
+    /// <summary>The screens' backdrop, a vertical gradient from <see cref="Background"/> to <see cref="BackgroundLow"/>.</summary>
+    public const string BackdropSprite = "Assets/Textures/UI/backdrop.png";
+
+    /// <summary>A full-screen backdrop under <paramref name="parent"/> that lets the pointer through.</summary>
+    public static Image Backdrop(RectTransform parent)
+    {
+        var image = Image(Fill("Background", parent), Panel);
+        image.Sprite = new Sprite(BackdropSprite, 8, 512);
+        image.RaycastTarget = false;
+        return image;
+    }
 
     /// <summary>A rect under <paramref name="parent"/> (or a root), keeping its layout values when parented.</summary>
     public static RectTransform Rect(string name, Transform? parent, Vector2 size, Vector2 anchoredPosition = default)
@@ -63,7 +76,7 @@ public static class UIKit
         return text;
     }
 
-    /// <summary>A rounded button with a centred label.</summary>
+    /// <summary>A rounded button with a centred label and the game's press scale.</summary>
     public static Button Button(string name, Transform parent, Vector2 size, Vector2 anchoredPosition, Color color,
         string label, float fontSize, Color labelColor)
     {
@@ -72,6 +85,15 @@ public static class UIKit
         Label(rt, label, fontSize, labelColor, bold: true);
         var button = rt.GameObject.AddComponent<Button>();
         button.TargetGraphic = image;
+        Pressable(button);
+        return button;
+    }
+
+    /// <summary>Gives a button the game's press feel; every button of the game goes through here.</summary>
+    public static Button Pressable(Button button)
+    {
+        button.PressScale = 1f;
+        if (button.GameObject.GetComponent<UIButtonScale>() == null) button.GameObject.AddComponent<UIButtonScale>();
         return button;
     }
 }

@@ -1,4 +1,5 @@
 using Skein.Engine;
+using Skein.Engine.UI;
 using Skein.Game.Framework;
 using Skein.Game.Services;
 
@@ -22,5 +23,20 @@ public static partial class Utils
     {
         Device.CollectGarbage();
         Mgrs.Get<SDKMgr>()?.TriggerGC();
+    }
+
+    /// <summary>The host's menu button in the units of <paramref name="canvas"/>, or null where the host has none.</summary>
+    public static MenuButtonRect? GetMenuButtonBoundingClientRect(Canvas canvas)
+    {
+        MenuButtonRect? rect = Mgrs.Get<SDKMgr>()?.GetMenuButtonBoundingClientRect();
+        if (rect == null) return null;
+        float k = Mgrs.Get<SDKMgr>()!.PixelRatio / canvas.ScaleFactor;
+        rect.left *= k;
+        rect.right *= k;
+        rect.top *= k;
+        rect.bottom *= k;
+        rect.width *= k;
+        rect.height *= k;
+        return rect;
     }
 }

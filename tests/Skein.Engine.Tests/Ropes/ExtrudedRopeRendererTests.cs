@@ -147,6 +147,59 @@ public class ExtrudedRopeRendererTests
         Assert.True(Vector3.Distance(center / sides, point) < 1e-4f, $"ring at {center / sides}, path end at {point}");
     }
 
+    [Theory]
+    [InlineData(TubePattern.Stripes)]
+    [InlineData(TubePattern.Bands)]
+    [InlineData(TubePattern.Dots)]
+    [InlineData(TubePattern.Diamonds)]
+    public void APatternIsDrawnInVertexColoursThatTravelWithTheRope(TubePattern pattern)
+    {
+        using var scene = new RopeScene();
+        var rope = scene.Rope(new Vector3(-1, 0.05f, 0), new Vector3(1, 0.05f, 0), 21);
+        var smoother = rope.GameObject.AddComponent<PathSmoother>();
+        smoother.Actor = rope;
+        var tube = rope.GameObject.AddComponent<ExtrudedRopeRenderer>();
+        tube.Smoother = smoother;
+        tube.Rebuild();
+        Assert.Null(tube.Mesh.Colors);
+
+        tube.Pattern = pattern;
+        Assert.True(tube.IsOutOfDate);
+        tube.Rebuild();
+        var mesh = tube.Mesh;
+        var colors = mesh.Colors!;
+        int marked = 0;
+        for (int v = 0; v < mesh.VertexCount; v++)
+        {
+            Assert.True(colors[v] == Color.White || colors[v] == tube.PatternShade);
+            if (colors[v] == tube.PatternShade) marked++;
+        }
+        Assert.InRange(marked, mesh.VertexCount / 10, mesh.VertexCount * 9 / 10);
+
+        // The same rope laid elsewhere and turned keeps its marks at the same places along it.
+        var before = colors[..mesh.VertexCount];
+        var positions = scene.Solver.Positions;
+        foreach (int i in rope.SolverIndices)
+        {
+            var p = positions[i];
+            positions[i] = new Vector4(-p.Z + 0.4f, p.Y, p.X - 0.7f, p.W);
+        }
+        smoother.Generate();
+        tube.Rebuild();
+        // (Rounding may move a vertex lying on a mark's edge across it.)
+        var after = tube.Mesh.Colors!;
+        Assert.InRange(Enumerable.Range(0, mesh.VertexCount).Count(v => before[v] != after[v]), 0, mesh.VertexCount / 50);
+
+        var allocated = Runtime.AllocatedBytes();
+        smoother.Generate();
+        tube.Rebuild();
+        Assert.Equal(0, Runtime.AllocatedBytes() - allocated);
+
+        tube.Pattern = TubePattern.Plain;
+        tube.Rebuild();
+        for (int v = 0; v < tube.Mesh.VertexCount; v++) Assert.Equal(Color.White, tube.Mesh.Colors![v]);
+    }
+
     [Fact]
     public void TornRopeGetsOneTubePerPiece()
     {

@@ -20,7 +20,15 @@ public class LevelValidatorTests
         { "column off the board", "off the" },
         { "board of no nodes", "board size" },
         { "two pins on one node", "same node" },
+        { "rope particle far out in x", "off the" },
+        { "rope particle past the margin in z", "off the" },
+        { "rope particle far above", "off the" },
+        { "clamp off the board", "off the" },
     };
+
+    // Between the two pins of a 4 x 4 board's row 0, one entry moved.
+    static List<FVec3T> RopeThrough(TestLevel level, Vector3 middle) =>
+        new() { TestLevel.ToT(level.Node(0, 0)), TestLevel.ToT(middle), TestLevel.ToT(level.Node(3, 0)), new(0f, 0f, 0f) };
 
     private static TestLevel Build(string fault)
     {
@@ -37,6 +45,10 @@ public class LevelValidatorTests
             case "clamp without position": level.Key(0).RawClamp(null, new FVec3T(0f, 0f, 0f)); break;
             case "column off the board": level.ColumnAt(new Vector3(0f, 0f, -2.5f)); break;
             case "two pins on one node": level.RawPin(TestLevel.ToT(level.Node(3, 0) + new Vector3(0.2f, 0f, 0f))); break;
+            case "rope particle far out in x": level.RawRope(RopeThrough(level, new Vector3(1e9f, 0.05f, 0f))); break;
+            case "rope particle past the margin in z": level.RawRope(RopeThrough(level, new Vector3(0f, 0.05f, -2.6f))); break;
+            case "rope particle far above": level.RawRope(RopeThrough(level, new Vector3(0f, 1e9f, 0f))); break;
+            case "clamp off the board": level.Key(0).Clamp(new Vector3(0f, 0f, 1e9f), Vector3.Zero); break;
         }
         return level;
     }
@@ -68,6 +80,15 @@ public class LevelValidatorTests
         Assert.Empty(s.RopeMgr.Ropes);
         // A refused level is never taken for a cleared one.
         Assert.False(s.RopeMgr.IsCollectCompleted());
+    }
+
+    [Fact]
+    public void RopesAndClampsMayReachALittlePastTheOuterNodes()
+    {
+        // The outer nodes of a 4 x 4 board lie at ±1.5; the margin is one node step.
+        var level = new TestLevel(4, 4).Pin(0, 0).Pin(3, 0).Rope(0, 0, 3, 0);
+        level.RawRope(RopeThrough(level, new Vector3(-2.4f, 0.05f, 2.4f))).Key(0).Clamp(new Vector3(2.4f, 0f, -2.4f), Vector3.Zero);
+        Assert.Null(LevelValidator.Validate(level.Read()));
     }
 
     [Fact]

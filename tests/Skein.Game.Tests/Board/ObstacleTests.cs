@@ -39,6 +39,42 @@ public class ObstacleTests
     }
 
     [Fact]
+    public void ClampsAndColumnsTurnOverWithTheBoardAndStillHoldTheirRopes()
+    {
+        // Rope 2 lies under the clamp and rope 3 over the column, both left of the middle, so their mirror
+        // images miss where the clamp and column stood; ropes 0 and 1 cross, keeping the key's rope on the board.
+        var level = new TestLevel(5, 7).Pin(2, 0).Pin(2, 2).Pin(1, 1).Pin(3, 1).Pin(0, 4).Pin(1, 4).Pin(0, 6).Pin(2, 6)
+            .Rope(2, 0, 2, 2).Rope(1, 1, 3, 1, layer: 1).Rope(0, 4, 1, 4).Rope(0, 6, 2, 6)
+            .Column(1, 6).Key(0);
+        level.Clamp(level.Node(0, 4) + new Vector3(0.5f, 0f, 0f), Vector3.Zero);
+        using BoardSession s = Boards.Load(level);
+        s.Step(20);
+        Assert.Equal(4, s.RopeMgr.Ropes.Count);
+        Clamp clamp = s.RopeMgr.Clamps[0];
+        Column column = s.RopeMgr.Columns[0];
+
+        s.RopeMgr.Shuffle();
+        s.PinMgr.Shuffle();
+        s.BoardMgr.Shuffle();
+        s.Step(60);
+        Assert.True(s.RopeMgr.solver.Gravity.Y > 0f);
+        Assert.Equal(4, s.RopeMgr.Ropes.Count);
+        Assert.DoesNotContain(s.RopeMgr.Ropes, r => r.IsCollect);
+        // Drawn where their rects are, the column on its node.
+        Vector3 node = column.Node.Transform.Position;
+        Assert.Equal(node.X, column.Transform.Position.X, 3);
+        Assert.Equal(node.Z, column.Transform.Position.Z, 3);
+        Assert.Equal(1f, column.Rect.CenterX, 3);
+        Assert.Equal(1.5f, clamp.Transform.Position.X, 3);
+        Assert.Equal(1.5f, clamp.Rect.CenterX, 3);
+        Assert.True(clamp.Transform.Up.Y > 0.99f && column.Transform.Up.Y > 0.99f);
+        // A snapshot keeps them in the board's frame, where it keeps the pins.
+        FLevelData snap = FLevelData.GetRootAsFLevelData(new Google.FlatBuffers.ByteBuffer(s.RecoverMgr.Pack(s.BoardMgr, s.PinMgr, s.RopeMgr, null)));
+        Assert.Equal(-1f, snap.ColumnsData(0)!.Value.X, 3);
+        Assert.Equal(-1.5f, snap.ClampsData(0)!.Value.Pos!.Value.X, 3);
+    }
+
+    [Fact]
     public void AKeyRidesAtTheMiddleOfItsActiveRopeAndStaysPutWhileItRests()
     {
         var level = new TestLevel(5, 5).Pin(0, 2).Pin(4, 2).Rope(0, 2, 4, 2).Column(1, 2)

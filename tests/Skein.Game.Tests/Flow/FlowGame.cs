@@ -28,13 +28,14 @@ public sealed class FlowGame : IDisposable
     public readonly List<string> Events = new();
     public readonly HeadlessAdSdk Ads = new();
 
-    public FlowGame(FUserDataT record)
+    /// <param name="assetsRoot">The assets folder; the repository's when null.</param>
+    public FlowGame(FUserDataT record, string? assetsRoot = null)
     {
         PlatformHost.AdSdk = Ads;
         dataPath = TestGame.NewDataFolder();
         Runtime = new Runtime(new RuntimeOptions
         {
-            AssetsRoot = TestGame.RepoAssets,
+            AssetsRoot = assetsRoot ?? TestGame.RepoAssets,
             PersistentDataPath = dataPath,
             ScreenWidth = 720,
             ScreenHeight = 1280,
@@ -54,10 +55,8 @@ public sealed class FlowGame : IDisposable
 
         Mgrs registry = RegistryTemplate.Build();
 
-        Mgrs.LoadUserData(record);
-        Mgrs.Init();
         bool preloaded = false;
-        registry.StartRoutine(TestGame.Then(Mgrs.Preload(), () => preloaded = true));
+        registry.StartRoutine(TestGame.Then(LoadingScene.StartMgrs(record), () => preloaded = true));
         Assert.True(Runtime.RunUntil(() => preloaded, 300));
 
         var bus = Mgrs.Get<EventMgr>()!;

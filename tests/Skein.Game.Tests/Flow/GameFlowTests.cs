@@ -3,6 +3,8 @@ using Skein.Game.Framework;
 using Skein.Game.Play;
 using Skein.Game.Player;
 using Skein.Game.Services;
+using Skein.Game.Tests.Board;
+using Skein.Game.Tests.Framework;
 using Skein.Game.UI;
 
 namespace Skein.Game.Tests.Flow;
@@ -59,11 +61,12 @@ public class GameFlowTests
         Assert.Equal(0, flow.Game.Times);
         Assert.Equal("Play>TimeOut", flow.States[^1]);
 
-        // Bought time at an overdrawn clock starts from 0; the dialog would then resume play.
+        // Bought time at an overdrawn clock starts from 0; the dialog then resumes play and closes.
         flow.Game.AddTimes(15, true, false);
         Assert.Equal(15, flow.Game.Times);
         Assert.Equal(1, flow.Game.BuyTimes);
         flow.Game.SetGameState(GameState.Play, 0);
+        Mgrs.Get<UIMgr>()!.Close("UITimeOut");
         flow.Frames(3);
         Assert.Equal(GameState.Play, flow.Game.State);
     }
@@ -133,6 +136,34 @@ public class GameFlowTests
         Assert.False(flow.Game.IsLoaded);
         Assert.Equal(4, flow.Lives.GetLife());
         Assert.False(flow.Lives.HasPendingLife);
+    }
+
+    [Fact]
+    public void ALevelTheChecksRefuseCostsNoLifeAndGoesHome()
+    {
+        // The repository's level list with a level 2 whose pin stands off its board.
+        string assets = TestGame.NewDataFolder();
+        string levels = Directory.CreateDirectory(Path.Combine(assets, "Configs", "Levels")).FullName;
+        File.Copy(Path.Combine(TestGame.RepoAssets, "Configs", "Levels", "levels.bytes"), Path.Combine(levels, "levels.bytes"));
+        var refused = new TestLevel(4, 4).Pin(0, 0).Pin(3, 0).Rope(0, 0, 3, 0).RawPin(TestLevel.ToT(new(9f, 0f, 0f)));
+        File.WriteAllBytes(Path.Combine(levels, "2.bytes"), refused.Build());
+        try
+        {
+            using var flow = new FlowGame(Player(), assets);
+            int errors = flow.Runtime.ErrorCount;
+            Assert.True(flow.Game.TryEnterPlay());
+            Assert.True(flow.RunUntil(() => flow.Game.State == GameState.Home && !Mgrs.Get<SceneMgr>()!.IsLoading, 300));
+            Assert.Equal(["Home>Play", "Play>Home"], flow.States);
+            Assert.False(flow.Game.IsLoaded);
+            Assert.Equal(SceneType.Home, Mgrs.Get<SceneMgr>()!.SceneType);
+            Assert.Equal(5, flow.Lives.GetLife());
+            Assert.False(flow.Lives.HasPendingLife);
+            Assert.True(flow.Runtime.ErrorCount > errors);
+        }
+        finally
+        {
+            Directory.Delete(assets, true);
+        }
     }
 
     static bool WaitAnswered(FlowGame flow, Func<bool> condition)

@@ -89,6 +89,19 @@ public class MgrsTests
     }
 
     [Fact]
+    public void ASaveThatThrowsIsLoggedOnceAndNotRunAgain()
+    {
+        using var game = Create();
+        var storage = Find<RecordingStorageMgr>(game);
+        storage.FailSaves = true;
+        Mgrs.Init();
+        Mgrs.SaveUserData(true);
+        game.Frames(5);
+        Assert.Equal([true], storage.SaveUploads);
+        Assert.Equal(1, game.Runtime.ErrorCount);
+    }
+
+    [Fact]
     public void FailingParticipantsAreLoggedAndTheOthersStillRun()
     {
         using var game = Create(typeof(ProbeMgr), typeof(SecondProbeMgr));

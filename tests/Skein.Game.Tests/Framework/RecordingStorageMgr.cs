@@ -11,6 +11,9 @@ public sealed class RecordingStorageMgr : StorageMgr
     /// <summary>A copy of the last saved record (the registry reuses the record itself).</summary>
     public FUserDataT? LastSaved;
 
+    /// <summary>Each save throws after it is noted, as a storage whose platform raises would.</summary>
+    public bool FailSaves;
+
     public override void Save(FUserDataT userData, bool needUpload)
     {
         SaveUploads.Add(needUpload);
@@ -27,6 +30,8 @@ public sealed class RecordingStorageMgr : StorageMgr
             LastConsumeLife = userData.LastConsumeLife,
             HasGetMyMiniProgram = userData.HasGetMyMiniProgram,
         };
+        if (FailSaves)
+            throw new IOException("storage failed");
         base.Save(userData, needUpload);
     }
 }

@@ -60,9 +60,12 @@ public sealed class LoopbackGameServer : IAsyncDisposable
         var body = new MemoryStream();
         await context.Request.Body.CopyToAsync(body);
         context.Request.Body.Position = 0;
-        sbyte sdk = FRequest.VerifyFRequest(new ByteBuffer(body.ToArray())) ? FRequest.GetRootAsFRequest(new ByteBuffer(body.ToArray())).SdkType : (sbyte)-1;
+        bool valid = FRequest.VerifyFRequest(new ByteBuffer(body.ToArray()));
+        FRequest? parsed = valid ? FRequest.GetRootAsFRequest(new ByteBuffer(body.ToArray())) : null;
+        sbyte sdk = parsed?.SdkType ?? -1;
+        FRequestBody kind = parsed?.BodyType ?? FRequestBody.NONE;
         string fault = context.Request.Headers[FaultHeader].ToString();
-        Arrivals.Enqueue(new Arrival(context.Request.Path, context.Request.Headers["x-test-tag"].ToString(), sdk, Stopwatch.GetTimestamp()));
+        Arrivals.Enqueue(new Arrival(context.Request.Path, context.Request.Headers["x-test-tag"].ToString(), sdk, Stopwatch.GetTimestamp(), kind));
 
         if (fault.StartsWith("delay:", StringComparison.Ordinal))
         {
@@ -127,4 +130,4 @@ public sealed class LoopbackGameServer : IAsyncDisposable
     }
 }
 
-public sealed record Arrival(string Path, string Tag, sbyte SdkType, long Timestamp);
+public sealed record Arrival(string Path, string Tag, sbyte SdkType, long Timestamp, FRequestBody Kind = FRequestBody.NONE);

@@ -83,6 +83,54 @@ public class CollectTests
         Assert.Empty(s.PinMgr.Pins);
     }
 
+    // Every filled node has a pin on it: a node filled with nothing would refuse every drop.
+    private static void AssertNoGhostNode(BoardSession s)
+    {
+        foreach (BoardNode node in s.BoardMgr.Nodes)
+            Assert.Equal(node.IsFill, s.PinMgr.GetPin(node) != null);
+    }
+
+    [Fact]
+    public void APinWhoseLastRopeIsFlyingOffCannotBePicked()
+    {
+        // A lone rope is free at once; its end pin waits on its node while the start pin flies onto it.
+        using BoardSession s = Boards.Load(new TestLevel(5, 7).Pin(0, 3).Pin(4, 3).Rope(0, 3, 4, 3));
+        Rope rope = s.RopeMgr.Ropes[0];
+        Assert.True(s.RunUntil(() => rope.IsCollect, 30));
+        s.Press(s.NodeScreenPoint(0, 3));
+        Assert.Null(s.RopeMgr.PickPin);
+        Assert.False(s.RopeMgr.HighlightNode?.highlightNode.ActiveSelf ?? false);
+        Assert.True(s.RunUntil(() => !s.RopeMgr.Ropes.Contains(rope), 90));
+        s.Release();
+        AssertNoGhostNode(s);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AHeldPinThatLeavesWithItsCutRopeEndsTheHold(bool holdTheStayingPin)
+    {
+        // The crossing keeps rope 0 on the board until the scissors cut it beside the crossing.
+        using BoardSession s = Boards.Load(new TestLevel(5, 7).Pin(0, 3).Pin(4, 3).Pin(2, 1).Pin(2, 5)
+            .Rope(0, 3, 4, 3).Rope(2, 1, 2, 5, layer: 1));
+        Rope rope = s.RopeMgr.Ropes[0];
+        int errors = s.Runtime.ErrorCount;
+        s.RopeMgr.StartRoutine(s.RopeMgr.ScreenSpaceCut(s.NodeScreenPoint(1, 3)));
+        // During the scissors' flight the player takes a pin of that rope: the end pin stays, the start pin flies.
+        Pin held = holdTheStayingPin ? rope.PinEnd : rope.PinStart;
+        s.Press(s.NodeScreenPoint(holdTheStayingPin ? 0 : 4, 3));
+        Assert.Same(held, s.RopeMgr.PickPin);
+        Assert.True(s.RunUntil(() => !s.RopeMgr.Ropes.Contains(rope), 120));
+        Assert.Null(s.RopeMgr.PickPin);
+        Assert.DoesNotContain(held, s.PinMgr.Pins);
+        Assert.False(s.PinMgr.HasMovingPin());
+        s.Release();
+        AssertNoGhostNode(s);
+        foreach (BoardNode node in s.BoardMgr.Nodes)
+            Assert.False(node.highlightNode.ActiveSelf || node.borderNode.ActiveSelf);
+        Assert.Equal(errors, s.Runtime.ErrorCount);
+    }
+
     [Fact]
     public void AClampOpensWhenItsKeysRopeStartsBeingCollected()
     {

@@ -63,6 +63,43 @@ public class DragTests
         Assert.Equal(target.Transform.Position.Z, p.Z, 3);
     }
 
+    [Fact]
+    public void APinPickedAgainDuringItsDropGlideStaysHeldAndMoving()
+    {
+        using BoardSession s = Boards.Load(Crossing());
+        Pin pin = s.PinMgr.Pins[0];
+        s.Drag(0, 3, 0, 5);
+        s.Step();
+        s.Press(s.NodeScreenPoint(0, 5));
+        Assert.Same(pin, s.RopeMgr.PickPin);
+        // Well past the end of the first glide: the hand still holds it up and it still counts as moving.
+        s.Step(10);
+        Assert.True(pin.IsMoving);
+        Assert.True(s.PinMgr.HasMovingPin());
+        Assert.Equal(Pin.LiftHeight, pin.Transform.LocalPosition.Y, 3);
+        s.Release();
+        Assert.True(s.RunUntil(() => !pin.IsMoving, 30));
+    }
+
+    [Fact]
+    public void APinDroppedWhileTheBoardTurnsLandsOnItsNode()
+    {
+        using BoardSession s = Boards.Load(Crossing());
+        Pin pin = s.PinMgr.Pins[0];
+        s.Press(s.NodeScreenPoint(0, 3));
+        s.MoveTo(s.NodeScreenPoint(0, 5), 10);
+        s.RopeMgr.Shuffle();
+        s.PinMgr.Shuffle();
+        s.BoardMgr.Shuffle();
+        s.Step(3);
+        s.Release();
+        // The turn lasts a second; the glide ends long before it.
+        s.Step(45);
+        Assert.False(pin.IsMoving);
+        Vector3 node = pin.OwnerNode!.Transform.Position, at = pin.Transform.Position;
+        Assert.InRange(Vector2.Distance(new Vector2(at.X, at.Z), new Vector2(node.X, node.Z)), 0f, 0.01f);
+    }
+
     public enum Refusal { Filled, Locked, Column, OffBoard }
 
     [Theory]

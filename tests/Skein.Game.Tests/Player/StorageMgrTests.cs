@@ -66,6 +66,18 @@ public class StorageMgrTests
     }
 
     [Fact]
+    public void AnOversizedSaveIsRefusedWithoutBeingRead()
+    {
+        using var game = Create();
+        using (var file = File.Create(Path.Combine(game.DataPath, "localdata")))
+            file.SetLength(64L << 20);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Assert.Null(Load(game));
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 4 << 20);
+        Assert.True(Storage.IsSoundEnabled);
+    }
+
+    [Fact]
     public void SaveSurvivesARestart()
     {
         string folder = TestGame.NewDataFolder();
@@ -106,6 +118,88 @@ public class StorageMgrTests
         using (var game = Create(folder))
             Assert.Equal(6, Load(game)!.Level);
         Directory.Delete(folder, true);
+    }
+
+    // Two saves: "localdata" holds the second (level 5), the previous good save the first (level 4).
+    static string TwoSaves(TestGame game)
+    {
+        Storage.IsSoundEnabled = false;
+        SaveNow(game, Record("abc", 4, 50));
+        SaveNow(game, Record("abc", 5, 60));
+        return Path.Combine(game.DataPath, "localdata");
+    }
+
+    [Fact]
+    public void EveryFlippedBitOfTheSaveFallsBackToThePreviousGoodOne()
+    {
+        using var game = Create();
+        string path = TwoSaves(game);
+        byte[] good = File.ReadAllBytes(path);
+        for (int bit = 0; bit < good.Length * 8; bit++)
+        {
+            byte[] flipped = (byte[])good.Clone();
+            flipped[bit / 8] ^= (byte)(1 << (bit % 8));
+            File.WriteAllBytes(path, flipped);
+            FUserDataT? loaded = Load(game);
+            Assert.True(loaded != null, $"bit {bit}");
+            Assert.True(("abc", 4, 50) == (loaded.OpenId, loaded.Level, loaded.Coin), $"bit {bit}: {loaded.OpenId} {loaded.Level} {loaded.Coin}");
+        }
+    }
+
+    [Theory]
+    [InlineData("truncated")]
+    [InlineData("random bytes")]
+    [InlineData("missing")]
+    [InlineData("check damaged")]
+    public void ADamagedSaveGivesThePreviousGoodOneWithEverythingInIt(string damage)
+    {
+        string folder = TestGame.NewDataFolder();
+        string path;
+        using (var game = Create(folder))
+            path = TwoSaves(game);
+        byte[] good = File.ReadAllBytes(path);
+        switch (damage)
+        {
+            case "truncated": File.WriteAllBytes(path, good[..(good.Length / 2)]); break;
+            case "random bytes": File.WriteAllBytes(path, RandomBytes(good.Length)); break;
+            case "missing": File.Delete(path); break;
+            case "check damaged": File.WriteAllBytes(path + ".crc", RandomBytes(12)); break;
+        }
+        using (var game = Create(folder))
+        {
+            FUserDataT loaded = Load(game)!;
+            Assert.Equal(("abc", 4, 50, 3, 2, 1_700_000_000L, true),
+                (loaded.OpenId, loaded.Level, loaded.Coin, loaded.Life, loaded.Scissors, loaded.RecoverTime, loaded.LastConsumeLife));
+            Assert.False(Storage.IsSoundEnabled);
+            // The next save writes a good file again, and keeps the restored one as the previous.
+            SaveNow(game, Record("abc", 6, 70));
+        }
+        using (var game = Create(folder))
+            Assert.Equal(6, Load(game)!.Level);
+        File.Delete(path);
+        using (var game = Create(folder))
+            Assert.Equal(4, Load(game)!.Level);
+        Directory.Delete(folder, true);
+    }
+
+    static byte[] RandomBytes(int length)
+    {
+        var bytes = new byte[length];
+        new Random(5).NextBytes(bytes);
+        return bytes;
+    }
+
+    [Fact]
+    public void ASaveFromBeforeTheCheckStillLoadsAndTheFileKeepsItsFormat()
+    {
+        using var game = Create();
+        string path = Path.Combine(game.DataPath, "localdata");
+        var old = new FLocalDataT { Sound = false, Vibrate = true, UserData = Record("abc", 8, 90) };
+        File.WriteAllBytes(path, PackUtil.PackLocalData(old));
+        Assert.Equal(8, Load(game)!.Level);
+        FUserDataT next = Record("abc", 9, 95);
+        SaveNow(game, next);
+        Assert.Equal(PackUtil.PackLocalData(new FLocalDataT { Sound = false, Vibrate = true, UserData = next }), File.ReadAllBytes(path));
     }
 
     [Fact]
@@ -174,5 +268,35 @@ public class StorageMgrTests
         Storage.Save(Record(openId, 3, 10), true);
         Assert.Equal(queuedBehind, Mgrs.Get<NetworkMgr>()!.PendingCount);
         Assert.True(File.Exists(Path.Combine(game.DataPath, "localdata")));
+    }
+
+    [Fact]
+    public void AnUnwritablePreferencesFileIsLoggedOnceAndTheSaveStillWritesAndUploads()
+    {
+        using var game = TestGame.Create(null, null, typeof(EventMgr), typeof(TimeMgr), typeof(SDKMgr),
+            typeof(RecordingStorageMgr), typeof(UserDataMgr), typeof(NetworkMgr));
+        Mgrs.LoadUserData(Record("abc", 7, 120));
+        Mgrs.Init();
+        game.Frame();
+        var storage = game.Root.GetComponentInChildren<RecordingStorageMgr>()!;
+        storage.SaveUploads.Clear();
+        // A folder where the preferences' temporary file goes: every write of the store fails.
+        Directory.CreateDirectory(game.Runtime.Prefs.FilePath + ".tmp");
+        File.Delete(Path.Combine(game.DataPath, "localdata"));
+        int errors = game.Runtime.ErrorCount;
+
+        Mgrs.SaveUserData(true);
+        game.Frames(10);
+        Assert.Equal([true], storage.SaveUploads);
+        Assert.Equal(errors + 1, game.Runtime.ErrorCount);
+        NetworkMgr network = Mgrs.Get<NetworkMgr>()!;
+        Assert.Equal(1, network.ActiveCount + network.PendingCount);
+        Assert.True(File.Exists(Path.Combine(game.DataPath, "localdata")));
+
+        // A later save fails the same way and stays quiet.
+        Mgrs.SaveUserData(false);
+        game.Frames(2);
+        Assert.Equal([true, false], storage.SaveUploads);
+        Assert.Equal(errors + 1, game.Runtime.ErrorCount);
     }
 }

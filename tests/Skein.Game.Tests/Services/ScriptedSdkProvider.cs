@@ -11,17 +11,23 @@ public sealed class ScriptedSdkProvider : ISDKProvider
     readonly TapTapProvider inner = new();
 
     public int DownloadFailures;
+    public int Vibrations;
+    public float? Ratio;
+    public bool AddedToMyMiniProgram;
+    public MenuButtonRect? MenuButton;
     public int DownloadAttempts;
     public readonly List<string> Reports = new();
+    /// <summary>A host platform to report in place of the provider's own, or null.</summary>
+    public Platform? PlatformOverride;
 
     public SDKType SDKType => inner.SDKType;
-    public float PixelRatio => inner.PixelRatio;
+    public float PixelRatio => Ratio ?? inner.PixelRatio;
     public EnvVersion EnvVersion => inner.EnvVersion;
     public string Version => inner.Version;
     public bool EnableDebug => inner.EnableDebug;
-    public Platform Platform => inner.Platform;
+    public Platform Platform => PlatformOverride ?? inner.Platform;
     public bool IsSupportAddedToMyMiniProgram => inner.IsSupportAddedToMyMiniProgram;
-    public bool IsAddedToMyMiniProgram => inner.IsAddedToMyMiniProgram;
+    public bool IsAddedToMyMiniProgram => AddedToMyMiniProgram || inner.IsAddedToMyMiniProgram;
 
     public IEnumerator InitSDK() => inner.InitSDK();
 
@@ -37,9 +43,14 @@ public sealed class ScriptedSdkProvider : ISDKProvider
     }
 
     public void TriggerGC() => inner.TriggerGC();
-    public void Vibrate() => inner.Vibrate();
+    public void Vibrate()
+    {
+        Vibrations++;
+        inner.Vibrate();
+    }
+
     public void Login(Action<LoginResult>? success, Action<string>? fail) => inner.Login(success, fail);
-    public MenuButtonRect? GetMenuButtonBoundingClientRect() => inner.GetMenuButtonBoundingClientRect();
+    public MenuButtonRect? GetMenuButtonBoundingClientRect() => MenuButton ?? inner.GetMenuButtonBoundingClientRect();
     public void ReportScene(int sceneId) => Reports.Add("scene " + sceneId);
 
     public void ReportEvent<T>(string eventId, T data) => Reports.Add(eventId + " " + Describe(data));

@@ -123,12 +123,12 @@ public class UIMgrTests
     {
         using var game = new UITestGame();
         int errors = game.Runtime.ErrorCount;
-        game.UI.Open("UIRank");
-        game.UI.Open("UITutorial");
+        game.UI.Open("UINoSuchPanel");
+        game.UI.Open("UINoSuchOverlay");
         game.Frames(2);
 
         Assert.True(game.Runtime.ErrorCount >= errors + 2);
-        Assert.Null(game.UI.GetUI("UIRank"));
+        Assert.Null(game.UI.GetUI("UINoSuchPanel"));
         Assert.False(game.UI.HasOpenUI()); // the failed panel does not hold the stack
         Assert.False(game.MaskOn);
 

@@ -93,8 +93,11 @@ public static class GenerateCommand
                 if (made == null) continue;
                 string file = LevelFile.PathOf(folder, level);
                 File.WriteAllBytes(file, LevelFile.Write(made.Value.puzzle));
-                // Dragged slowly and quickly, so that small changes in the simulation do not break it.
-                if (VerifyCommand.PlayInChild(file, shared).passed && VerifyCommand.PlayInChild(file, shared, 9).passed) return made;
+                // Dragged slowly and quickly, so that small changes in the simulation do not break it; the game
+                // plays the answer already found rather than solving again.
+                List<Move> moves = made.Value.solution.Moves;
+                if (VerifyCommand.PlayInChild(file, shared, moves: moves).passed && VerifyCommand.PlayInChild(file, shared, 9, moves).passed)
+                    return made;
             }
             return null;
         }

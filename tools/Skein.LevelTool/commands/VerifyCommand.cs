@@ -29,7 +29,11 @@ public static class VerifyCommand
         List<string> files = LevelFolder.LevelFiles(folder);
         var results = new (bool passed, string line)[files.Count];
         var parallel = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, args.GetInt("jobs", Environment.ProcessorCount)) };
-        Parallel.For(0, files.Count, parallel, i => results[i] = PlayInChild(files[i], shared));
+        // The largest levels take longest: starting them first keeps every processor busy to the end.
+        int[] order = new int[files.Count];
+        for (int i = 0; i < order.Length; i++) order[i] = i;
+        Array.Sort(order, (a, b) => Size(files[b]).CompareTo(Size(files[a])));
+        Parallel.For(0, files.Count, parallel, k => results[order[k]] = PlayInChild(files[order[k]], shared));
         int passed = 0;
         foreach (var (ok, line) in results)
         {
@@ -40,18 +44,20 @@ public static class VerifyCommand
         return passed == files.Count ? 0 : 1;
     }
 
-    /// <summary>`verify-level FILE [--shared FOLDER] [--pace N]`: one level in this process, dragging N frames a
-    /// unit; prints its line.</summary>
+    /// <summary>`verify-level FILE [--shared FOLDER] [--pace N] [--moves P:FROM:TO,...]`: one level in this process,
+    /// dragging N frames a unit, with the given moves or the solver's; prints its line.</summary>
     public static int RunLevel(Args args, TextWriter output)
     {
         if (args.Positional.Count < 1) throw new ArgumentException($"{LevelCommand} wants a level file");
-        (bool ok, string line) = LevelPlay.Verify(args.Positional[0], args.Get("shared"), null, args.GetInt("pace", LevelPlay.FramesPerUnit));
+        List<Move>? moves = args.Get("moves") is string given ? Move.Parse(given) : null;
+        (bool ok, string line) = LevelPlay.Verify(args.Positional[0], args.Get("shared"), null, args.GetInt("pace", LevelPlay.FramesPerUnit), moves);
         output.WriteLine(line);
         return ok ? 0 : 1;
     }
 
     /// <summary>Plays one level in a child process and reads back its line; a child that dies is a failed level.</summary>
-    public static (bool passed, string line) PlayInChild(string file, string? shared, int pace = LevelPlay.FramesPerUnit)
+    public static (bool passed, string line) PlayInChild(string file, string? shared, int pace = LevelPlay.FramesPerUnit,
+        IReadOnlyList<Move>? moves = null)
     {
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
@@ -69,6 +75,11 @@ public static class VerifyCommand
         }
         start.ArgumentList.Add("--pace");
         start.ArgumentList.Add(pace.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        if (moves != null)
+        {
+            start.ArgumentList.Add("--moves");
+            start.ArgumentList.Add(Move.Format(moves));
+        }
         try
         {
             using Process process = Process.Start(start) ?? throw new InvalidOperationException("no process");
@@ -84,6 +95,8 @@ public static class VerifyCommand
             return (false, $"{file}: could not start a game process: {e.Message}");
         }
     }
+
+    private static long Size(string file) => new FileInfo(file).Length;
 
     private static string LastLine(string text)
     {

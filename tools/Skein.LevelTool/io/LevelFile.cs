@@ -67,56 +67,7 @@ public static class LevelFile
             if (detail != null) error = error + ": " + detail;
             return null;
         }
-        string? invalid = LevelValidator.Validate(level) ??
-            (level.RopesDataLength > Solver.MaxRopes ? $"{level.RopesDataLength} ropes are more than the solver handles ({Solver.MaxRopes})" : null);
-        if (invalid != null)
-        {
-            error = invalid;
-            return null;
-        }
-        var puzzle = new Puzzle(level.Width, level.Height)
-        {
-            Difficulty = (int)level.Difficulty,
-            TimeLimit = level.TimeLimit,
-        };
-        for (int i = 0; i < level.PinsDataLength; i++)
-        {
-            FPinData pin = level.PinsData(i)!.Value;
-            FVec3 pos = pin.Pos!.Value;
-            puzzle.Pins.Add(new PuzzlePin(puzzle.NodeAt(pos.X, pos.Z), pin.IsLocked));
-        }
-        for (int i = 0; i < level.RopesDataLength; i++)
-        {
-            FRopeData data = level.RopesData(i)!.Value;
-            int n = data.ParticlesLength;
-            var particles = new Vector3[n];
-            for (int j = 0; j < n; j++)
-            {
-                FVec3 p = data.Particles(j)!.Value;
-                particles[j] = new Vector3(p.X, p.Y, p.Z);
-            }
-            int end = LevelValidator.FindPin(level, data.Particles(0)!.Value);
-            int start = LevelValidator.FindPin(level, data.Particles(n - 2)!.Value);
-            puzzle.Ropes.Add(new PuzzleRope(end, start, data.Color) { Particles = particles });
-        }
-        for (int i = 0; i < level.LockSlotsDataLength; i++)
-        {
-            int slot = level.LockSlotsData(i);
-            if (slot >= 0 && slot < puzzle.NodeCount && !puzzle.LockSlots.Contains(slot)) puzzle.LockSlots.Add(slot);
-        }
-        int pairs = Math.Min(level.KeysDataLength, level.ClampsDataLength);
-        for (int i = 0; i < pairs; i++)
-        {
-            puzzle.Keys.Add(level.KeysData(i));
-            FClampData clamp = level.ClampsData(i)!.Value;
-            puzzle.Clamps.Add(new PuzzleClamp(clamp.Pos!.Value.X, clamp.Pos!.Value.Z, clamp.Rot!.Value.Y));
-        }
-        for (int i = 0; i < level.ColumnsDataLength; i++)
-        {
-            FVec3 pos = level.ColumnsData(i)!.Value;
-            puzzle.Columns.Add(puzzle.NodeAt(pos.X, pos.Z));
-        }
-        return puzzle;
+        return LevelPuzzle.From(level, out error);
     }
 
     private static string? Explain(byte[]? bytes)

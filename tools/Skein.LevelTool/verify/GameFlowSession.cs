@@ -6,6 +6,7 @@ using Skein.Game.Board;
 using Skein.Game.Framework;
 using Skein.Game.Play;
 using Skein.Game.Prefabs;
+using Skein.Game.UI;
 
 namespace Skein.LevelTool;
 
@@ -70,10 +71,8 @@ public sealed class GameFlowSession : IDisposable
         pointer = new ScriptedPointer(runtime, () => Step());
         Mgrs mgrs = RegistryTemplate.Build();
 
-        Mgrs.LoadUserData(new FUserDataT { OpenId = "", Level = level, Life = 5 });
-        Mgrs.Init();
         bool preloaded = false;
-        mgrs.StartRoutine(Then(Mgrs.Preload(), () => preloaded = true));
+        mgrs.StartRoutine(Then(LoadingScene.StartMgrs(new FUserDataT { OpenId = "", Level = level, Life = 5 }), () => preloaded = true));
         if (!runtime.RunUntil(() => preloaded, 300, FrameTime)) throw new InvalidOperationException("the game did not finish preloading");
     }
 

@@ -18,8 +18,9 @@ public static class LevelPlay
     private const int QuietFrames = 15;
     private const int SettleLimit = 900;
 
-    /// <summary>One line about the level file, and whether it passed.</summary>
-    public static (bool passed, string line) Verify(string path, string? shared, TextWriter? trace = null, int pace = FramesPerUnit)
+    /// <summary>One line about the level file, and whether it passed; the solver's moves, or the given ones.</summary>
+    public static (bool passed, string line) Verify(string path, string? shared, TextWriter? trace = null, int pace = FramesPerUnit,
+        IReadOnlyList<Move>? moves = null)
     {
         byte[] bytes;
         try
@@ -30,18 +31,25 @@ public static class LevelPlay
         {
             return (false, $"{path}: {e.Message}");
         }
-        (bool passed, string detail) = Check(bytes, Args.LevelOf(path), shared, trace, pace);
+        (bool passed, string detail) = Check(bytes, Args.LevelOf(path), shared, trace, pace, moves);
         return (passed, $"{path}: {detail}");
     }
 
-    /// <summary>Plays a level given as bytes as level number <paramref name="level"/> of the game.</summary>
+    /// <summary>
+    /// Plays a level given as bytes as level number <paramref name="level"/> of the game, with the given moves
+    /// (one who already has the solver's answer need not solve again) or the solver's.
+    /// </summary>
     public static (bool passed, string detail) Check(byte[] bytes, int level, string? shared = null, TextWriter? trace = null,
-        int pace = FramesPerUnit)
+        int pace = FramesPerUnit, IReadOnlyList<Move>? moves = null)
     {
         Puzzle? puzzle = LevelFile.Read(bytes, out string error);
         if (puzzle == null) return (false, error);
-        Solution solution = Solver.Solve(puzzle, LevelSet.OptionsFor(level, puzzle));
-        if (!solution.IsSolved) return (false, SolveCommand.Explain(solution));
+        if (moves == null)
+        {
+            Solution solution = Solver.Solve(puzzle, LevelSet.OptionsFor(level, puzzle));
+            if (!solution.IsSolved) return (false, SolveCommand.Explain(solution));
+            moves = solution.Moves;
+        }
         if (puzzle.TimeLimit <= 0) return (false, $"time limit {puzzle.TimeLimit} s leaves no time to play");
 
         // A file not named after its level plays as an ordinary level, not as the tutorial.
@@ -53,12 +61,12 @@ public static class LevelPlay
         }
         using (table)
         {
-            string? fault = Play(table, puzzle, solution.Moves, trace, pace);
+            string? fault = Play(table, puzzle, moves, trace, pace);
             if (fault != null) return (false, fault);
             float seconds = table.SecondsUsed;
             if (table.IsTimedOut) return (false, $"the clock ran out ({puzzle.TimeLimit} s)");
             if (!table.IsWon) return (false, "every rope was collected but the game did not count the level as won");
-            return (true, $"passed, {solution.Moves.Count} moves in {seconds:0} s of {puzzle.TimeLimit} s");
+            return (true, $"passed, {moves.Count} moves in {seconds:0} s of {puzzle.TimeLimit} s");
         }
     }
 

@@ -1,0 +1,37 @@
+using System.Numerics;
+using Skein.Engine;
+using Skein.Game.UI;
+
+namespace Skein.Game.Prefabs;
+
+/// <summary>The lose dialog: the level as its title, retry for a life as the main button, the skip offer for a
+/// video after repeated failures, and the way home.</summary>
+public static class UILoseTemplate
+{
+    public const string Name = "UILose";
+
+    public static GameObject Build()
+    {
+        // The UI manager dims the board behind this dialog itself.
+        var (root, card) = DialogCard.Build(Name, new Vector2(840, 900), ownDim: false);
+        var dialog = root.GameObject.AddComponent<UILose>();
+
+        dialog.titleText = DialogCard.Title(card, "关卡 1", 330, UIKit.Ink);
+        GameIcons.Label(card, "Caption", new Vector2(740, 60), new Vector2(0, 230), "差一点就成功了，再试一次吧", 40, GameIcons.Caption);
+
+        var retry = DialogCard.Main(card, "RetryButton", "重新挑战", new Vector2(680, 150), new Vector2(0, 70));
+        var cost = UIKit.Rect("Cost", retry.Transform, new Vector2(120, 80), new Vector2(-250, 0));
+        DialogFrame.Icon(cost, "Heart", UIIcons.Heart, 70, Vector2.Zero);
+        DialogCard.ShiftLabel(retry, 0);
+        dialog.retryButton = retry;
+
+        var skip = DialogCard.Secondary(card, "SkipButton", "跳过本关", new Vector2(680, 130), new Vector2(0, -110));
+        GameIcons.Add(skip.Transform, GameIcons.Video, 84, new Vector2(-262, 0));
+        dialog.skipButton = skip;
+
+        dialog.closeButton = UIKit.Button("CloseButton", card, new Vector2(340, 100), new Vector2(0, -300), UIKit.Panel, "回到首页", 42, GameIcons.Caption);
+
+        root.GameObject.SetActive(true);
+        return root.GameObject;
+    }
+}

@@ -1,0 +1,50 @@
+using System.Numerics;
+using Skein.Engine;
+using Skein.Engine.UI;
+using Skein.Game.UI;
+
+namespace Skein.Game.Prefabs;
+
+/// <summary>The time-out dialog: the clock, two offers side by side (time for coins as the main one, time for a
+/// video), and give up below them.</summary>
+public static class UITimeOutTemplate
+{
+    public const string Name = "UITimeOut";
+
+    /// <summary>The buy button's designed text: {0} the price in coins.</summary>
+    public const string CoinTextFormat = "{0}";
+
+    public static GameObject Build()
+    {
+        var (root, card) = DialogCard.Build(Name, new Vector2(880, 900), ownDim: true);
+        var dialog = root.GameObject.AddComponent<UITimeOut>();
+
+        GameIcons.Add(card, GameIcons.Clock, 150, new Vector2(0, 330));
+        DialogCard.Title(card, "时间到!", 200, UIKit.Ink);
+        GameIcons.Label(card, "Caption", new Vector2(760, 56), new Vector2(0, 110), "再给一点时间就能解开了", 40, GameIcons.Caption);
+
+        // Coins for time: the main offer.
+        var buy = UIKit.Button("BuyButton", card, new Vector2(360, 300), new Vector2(-195, -110), UIKit.Accent, "", 20, UIKit.Panel);
+        dialog.timeText = GameIcons.Label(buy.Transform, "TimeText", new Vector2(340, 100), new Vector2(0, 70), "+15秒", 64, UIKit.Panel, bold: true);
+        var price = UIKit.Rect("Price", buy.Transform, new Vector2(300, 100), new Vector2(0, -62));
+        GameIcons.Plain(price, new Skein.Engine.Rendering.Color(1f, 1f, 1f, 0.25f), 50f);
+        DialogFrame.Icon(price, "Coin", UIIcons.Coin, 72, new Vector2(-92, 0));
+        dialog.coinText = GameIcons.Label(price, "CoinText", new Vector2(180, 90), new Vector2(40, 0), CoinTextFormat, 50, UIKit.Panel, bold: true);
+        dialog.buyButton = buy;
+
+        // A video for time.
+        var ad = UIKit.Button("AdButton", card, new Vector2(360, 300), new Vector2(195, -110), DialogCard.SecondaryButton, "", 20, UIKit.Ink);
+        dialog.videoTimeText = GameIcons.Label(ad.Transform, "VideoTimeText", new Vector2(340, 100), new Vector2(0, 70), "+15秒", 64, UIKit.Ink, bold: true);
+        var watch = UIKit.Rect("Watch", ad.Transform, new Vector2(300, 100), new Vector2(0, -62));
+        GameIcons.Plain(watch, UIKit.Panel, 50f);
+        GameIcons.Add(watch, GameIcons.Video, 72, new Vector2(-92, 0));
+        GameIcons.Label(watch, "Label", new Vector2(180, 90), new Vector2(40, 0), "看视频", 44, GameIcons.Green, bold: true);
+        dialog.adButton = ad;
+
+        var giveUp = UIKit.Button("CloseButton", card, new Vector2(300, 100), new Vector2(0, -350), UIKit.Panel, "放弃", 42, GameIcons.Caption);
+        dialog.closeButton = giveUp;
+
+        root.GameObject.SetActive(true);
+        return root.GameObject;
+    }
+}

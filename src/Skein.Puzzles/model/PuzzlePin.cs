@@ -1,0 +1,3 @@
+namespace Skein.Puzzles;
+
+public readonly record struct PuzzlePin(int Node, bool IsLocked);

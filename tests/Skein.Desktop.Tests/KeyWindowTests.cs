@@ -1,0 +1,148 @@
+using System.Reflection;
+using System.Runtime.InteropServices;
+using Skein.Desktop.Host;
+using Xna = Microsoft.Xna.Framework;
+
+namespace Skein.Desktop.Tests;
+
+/// <summary>The desktop keys, typed through the X server into a real window.</summary>
+[Collection(WindowCollection.Name)]
+public class KeyWindowTests
+{
+    [WindowFact]
+    public void F11AndAltEnterSwitchFullScreenAndTheNextRunOpensAsThisOneClosed()
+    {
+        string data;
+        using (var w = new TestWindow(width: 360, height: 640))
+        {
+            data = w.DataPath;
+            var sdl = new SdlEvents(w.Game);
+            sdl.Run(3);
+            XKeys.FocusWindowOf(Environment.ProcessId);
+            sdl.Run(3);
+            Assert.False(w.Game.IsFullScreen);
+
+            sdl.Press("F11");
+            sdl.RunUntil(() => w.Game.IsFullScreen);
+            var display = Xna.Graphics.GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+            sdl.RunUntil(() => w.Game.Window.ClientBounds.Width == display.Width);
+            Assert.Equal(display.Height, w.Game.Window.ClientBounds.Height);
+            Assert.Equal(Letterbox.Fit(display.Width, display.Height).height, w.Game.Area.height);
+
+            sdl.Press("alt+Return");
+            sdl.RunUntil(() => !w.Game.IsFullScreen);
+            sdl.RunUntil(() => w.Game.Window.ClientBounds.Width == 360);
+            Assert.Equal(640, w.Game.Window.ClientBounds.Height);
+
+            sdl.Press("F11");
+            sdl.RunUntil(() => w.Game.IsFullScreen);
+            // Kept without deleting the folder: the second window reads it.
+            w.Game.Dispose();
+            var kept = WindowPlacement.Load(data);
+            Assert.Equal(new WindowPlacement(kept!.X, kept.Y, 360, 640, true), kept);
+            CopyFolder(data, data + "-kept");
+        }
+        Directory.Move(data + "-kept", data);
+        try
+        {
+            using var again = new TestWindow(width: 720, height: 1280, dataPath: data);
+            again.Run(3);
+            Assert.True(again.Game.IsFullScreen);
+            again.Game.SetFullScreen(false);
+            again.Run(2);
+            Assert.Equal(360, again.Game.Window.ClientBounds.Width);
+        }
+        finally
+        {
+            if (Directory.Exists(data)) Directory.Delete(data, true);
+        }
+    }
+
+    [Theory]
+    [InlineData("{ not json")]
+    [InlineData("{\"x\":0,\"y\":0,\"width\":5,\"height\":5,\"fullScreen\":false}")]
+    [InlineData("{\"x\":0,\"y\":0,\"width\":\"wide\",\"height\":640,\"fullScreen\":false}")]
+    public void ADamagedPlacementFallsBackToTheDefaultSize(string text)
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "skein-placement-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            File.WriteAllText(Path.Combine(dir, WindowPlacement.FileName), text);
+            Assert.Null(WindowPlacement.Load(dir));
+            Assert.Equal(text, File.ReadAllText(Path.Combine(dir, WindowPlacement.FileName)));
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    [Theory]
+    [InlineData(100, 50, 100, 50)]
+    [InlineData(-5000, 40, 64 - 360, 40)]
+    [InlineData(9000, 9000, 1280 - 64, 1400 - 64)]
+    public void APlacementOffTheDisplayIsBroughtBackOntoIt(int x, int y, int wantX, int wantY)
+    {
+        Assert.Equal((wantX, wantY), new WindowPlacement(x, y, 360, 640, false).OnDisplay(1280, 1400));
+    }
+
+    static void CopyFolder(string from, string to)
+    {
+        Directory.CreateDirectory(to);
+        foreach (string f in Directory.GetFiles(from)) File.Copy(f, Path.Combine(to, Path.GetFileName(f)));
+    }
+
+    /// <summary>Game.RunOneFrame reads no window events, so key presses would never reach MonoGame's keyboard
+    /// state: each frame here first reads them the way Game.Run's loop does, after mapping the window.</summary>
+    sealed class SdlEvents
+    {
+        delegate void WindowCall(IntPtr window);
+
+        readonly Xna.Game game;
+        readonly object platform;
+        readonly MethodInfo readEvents;
+
+        public SdlEvents(Xna.Game game)
+        {
+            this.game = game;
+            platform = typeof(Xna.Game).GetField("Platform", BindingFlags.NonPublic | BindingFlags.Instance)!.GetValue(game)!;
+            readEvents = platform.GetType().GetMethod("SdlRunLoop", BindingFlags.NonPublic | BindingFlags.Instance)
+                ?? throw new MissingMethodException("MonoGame's SdlGamePlatform.SdlRunLoop");
+            game.RunOneFrame();
+            IntPtr lib = NativeLibrary.Load(Path.Combine(AppContext.BaseDirectory, "runtimes", "linux-x64", "native", "libSDL2-2.0.so.0"));
+            foreach (string f in new[] { "SDL_ShowWindow", "SDL_RaiseWindow" })
+                Marshal.GetDelegateForFunctionPointer<WindowCall>(NativeLibrary.GetExport(lib, f))(game.Window.Handle);
+        }
+
+        public void Run(int frames)
+        {
+            for (int i = 0; i < frames; i++)
+            {
+                readEvents.Invoke(platform, null);
+                game.RunOneFrame();
+            }
+        }
+
+        /// <summary>A key held for a few frames, as a player's press lasts, then let go.</summary>
+        public void Press(string keys)
+        {
+            XKeys.Down(keys);
+            Thread.Sleep(20);
+            Run(2);
+            XKeys.Up(keys);
+            Thread.Sleep(20);
+            Run(1);
+        }
+
+        public void RunUntil(Func<bool> condition, int frames = 60)
+        {
+            for (int i = 0; i < frames && !condition(); i++)
+            {
+                Thread.Sleep(10);
+                Run(1);
+            }
+            Assert.True(condition());
+        }
+    }
+}

@@ -1,0 +1,60 @@
+using System.Numerics;
+using Skein.Engine;
+using Skein.Engine.UI;
+using Skein.Game.Framework;
+using Skein.Game.UI;
+
+namespace Skein.Game.Tests.Flow;
+
+/// <summary>The player's side of the panels in a headless game: taps on buttons through the event system, and
+/// waits for answers that come from the ad SDK's own thread.</summary>
+static class FlowUI
+{
+    public static Vector2 Centre(Component c)
+    {
+        UIRect r = ((RectTransform)c.Transform).WorldRect;
+        return new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
+    }
+
+    /// <summary>Taps the button where it shows on the screen.</summary>
+    public static void Click(this FlowGame flow, Button? button)
+    {
+        Assert.NotNull(button);
+        Assert.True(button.GameObject.ActiveInHierarchy, button.GameObject.Name + " is not shown");
+        flow.Tap(Centre(button));
+    }
+
+    public static UIGame Screen(this FlowGame flow) =>
+        flow.Ropes.uiCanvas!.GameObject.GetComponentInChildren<UIGame>() ?? throw new InvalidOperationException("no UIGame");
+
+    public static UIBooster Booster(this FlowGame flow, Skein.Game.Player.BoosterType type)
+    {
+        var all = new List<UIBooster>();
+        flow.Screen().GameObject.GetComponentsInChildren(all);
+        return all.Single(b => b.boosterType == type);
+    }
+
+    public static T Panel<T>(this FlowGame flow, string name) where T : UIBase =>
+        Mgrs.Get<UIMgr>()!.GetUI(name) as T ?? throw new InvalidOperationException(name + " is not open");
+
+    /// <summary>The texts of the tips showing now.</summary>
+    public static List<string> Tips(this FlowGame flow)
+    {
+        var tips = new List<UITips>();
+        Mgrs.Get<UIMgr>()!.uiRoot!.GameObject.GetComponentsInChildren(tips);
+        return tips.Select(t => t.tipText!.Content).ToList();
+    }
+
+    /// <summary>Steps frames until the condition holds; the ad SDK answers on its own thread, so this waits in real time.</summary>
+    public static bool WaitAnswered(this FlowGame flow, Func<bool> condition)
+    {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (watch.ElapsedMilliseconds < 5000)
+        {
+            flow.Frames(1);
+            if (condition()) return true;
+            Thread.Sleep(1);
+        }
+        return false;
+    }
+}

@@ -1,3 +1,0 @@
-namespace Skein.LevelTool;
-
-public readonly record struct PuzzlePin(int Node, bool IsLocked);
