@@ -24,11 +24,8 @@ public sealed class Crossings
         Flips = 0;
     }
 
-    public int Steps;
-
     public void Check(RopeDragScene scene)
     {
-        Steps++;
         var ropes = scene.Ropes;
         for (var i = 0; i < ropes.Count; i++)
         for (var j = i + 1; j < ropes.Count; j++)
@@ -46,12 +43,7 @@ public sealed class Crossings
             {
                 for (var k = 0; k < scratch.Count; k++)
                 {
-                    if (before[k] != scratch[k])
-                    {
-                        Flips++;
-                        if (Environment.GetEnvironmentVariable("SKEIN_DRAG_DEBUG") != null)
-                            Console.WriteLine($"flip at step {Steps}: ropes {i}-{j}, crossing {k} of {scratch.Count}");
-                    }
+                    if (before[k] != scratch[k]) Flips++;
                 }
             }
             before.Clear();

@@ -159,13 +159,10 @@ public sealed class RopeDragScene : IDisposable
         var dragged = ropes[0];
         var sim = solver.Simulation;
         var stretch = dragged.ActualLength / dragged.RestLength;
-        var debug = Environment.GetEnvironmentVariable("SKEIN_DRAG_DEBUG") != null;
         for (var k = 0; k < dragged.Elements.Count; k++)
         {
             var e = dragged.Elements[k];
             var length = Vector4.Distance(sim.GetPosition(e.particle1), sim.GetPosition(e.particle2));
-            if (debug && length / e.restLength / MathF.Max(1f, stretch) > result.MaxElementOverRope)
-                Console.WriteLine($"step {crossings.Steps}: element {k} of {dragged.Elements.Count}, rest {e.restLength:F3}, length {length:F3}, rope {stretch:F2}, uneven {length / e.restLength / MathF.Max(1f, stretch):F2}");
             result.MaxElementStretch = MathF.Max(result.MaxElementStretch, length / e.restLength);
             result.MaxElementOverRope = MathF.Max(result.MaxElementOverRope, length / e.restLength / MathF.Max(1f, stretch));
             result.MaxElementLength = MathF.Max(result.MaxElementLength, length);

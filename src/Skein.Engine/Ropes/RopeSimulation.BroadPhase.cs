@@ -40,6 +40,7 @@ public sealed partial class RopeSimulation
         // An element reaches from its middle over half its length and the farther reach of its two particles.
         var edges = distances.Count;
         EnsureEdgeCapacity(edges);
+        ReserveContacts(edges, activeCount);
         var maxReach = 0f;
         var sumReach = 0f;
         for (var c = 0; c < edges; c++)
@@ -204,6 +205,25 @@ public sealed partial class RopeSimulation
         shapeParticle[shapeCount] = body;
         shapeIndex[shapeCount] = s;
         shapeCount++;
+    }
+
+    /// <summary>Room for as many element pairs as elements and as many collider contacts as particles, more
+    /// than a board's ropes ever have, so a step that finds a few more contacts than the last allocates
+    /// nothing.</summary>
+    private void ReserveContacts(int pairs, int shapes)
+    {
+        if (pairA.Length < pairs)
+        {
+            Array.Resize(ref pairA, pairs);
+            Array.Resize(ref pairB, pairs);
+        }
+        if (particleContacts.Length < pairs) particleContacts = new Contact[pairs];
+        if (shapeParticle.Length < shapes)
+        {
+            Array.Resize(ref shapeParticle, shapes);
+            Array.Resize(ref shapeIndex, shapes);
+        }
+        if (colliderContacts.Length < shapes) colliderContacts = new Contact[shapes];
     }
 
     private void EnsureEdgeCapacity(int needed)
