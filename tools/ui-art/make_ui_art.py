@@ -5,6 +5,7 @@
   lock.png   128 x 128  a padlock, white (the UI tints it)
   play.png   128 x 128  a rounded play triangle, white
   rank.png   128 x 128  a three-step podium with a star over the top step, white
+  halo.png   256 x 256  a soft golden ring that glows round the current stop
   backdrop.png 8 x 512  the screens' backdrop: warm light grey at the top to pale blue at the bottom
 
 Shapes are signed distance fields, edges anti-aliased over one pixel. Deterministic: running it again writes the
@@ -199,6 +200,16 @@ def rank(x, y, px):
     return over((0.0, 0.0, 0.0, 0.0), WHITE, cover(d, px))
 
 
+def halo(x, y, px):
+    r = math.hypot(x - 0.5, y - 0.5) / 0.5
+    if r >= 1.0 or r <= 0.45:
+        return (0.0, 0.0, 0.0, 0.0)
+    # A bump that rises from the rim of the stop and fades out smoothly towards the edge.
+    t = (r - 0.45) / 0.55
+    a = math.sin(math.pi * t ** 0.7) ** 2
+    return (0xFF / 255, 0xC4 / 255, 0x3D / 255, 0.9 * a)
+
+
 def backdrop():
     top, bottom = (0xF4, 0xEF, 0xE8), (0xDD, 0xE7, 0xF0)
     rows = []
@@ -213,7 +224,7 @@ def backdrop():
 def main():
     os.makedirs(OUT, exist_ok=True)
     write_png_wide(os.path.join(OUT, "backdrop.png"), 8, 512, backdrop())
-    for name, size, shade in (("logo", 512, logo), ("lock", 128, lock), ("play", 128, play), ("rank", 128, rank)):
+    for name, size, shade in (("logo", 512, logo), ("lock", 128, lock), ("play", 128, play), ("rank", 128, rank), ("halo", 256, halo)):
         write_png(os.path.join(OUT, name + ".png"), size, render(size, shade))
 
 

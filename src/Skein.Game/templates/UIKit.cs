@@ -17,6 +17,10 @@ public static class UIKit
     public static readonly Color Dim = new(0.06f, 0.08f, 0.12f, 0.6f);
     public static readonly Color Toast = new(0.13f, 0.15f, 0.19f, 0.88f);
 
+    /// <summary>The four difficulties' colours, by FDifficulty (easy, medium, hard, very hard), the same on every screen.</summary>
+    public static readonly Color[] DifficultyColors =
+        { Color.FromHex("#2BB673"), Color.FromHex("#3C9BE0"), Color.FromHex("#F08A24"), Color.FromHex("#B85CC8") };
+
     /// <summary>The screens' backdrop, a vertical gradient from <see cref="Background"/> to <see cref="BackgroundLow"/>.</summary>
     public const string BackdropSprite = "Assets/Textures/UI/backdrop.png";
 

@@ -8,6 +8,7 @@ public static class UITemplates
     public static void Register()
     {
         Templates.Register(HomeSceneTemplate.Name, HomeSceneTemplate.Build);
+        Templates.Register(UILevelUnitTemplate.Name, UILevelUnitTemplate.Build);
         Templates.Register(UIRootTemplate.Name, UIRootTemplate.Build);
         Templates.Register(UILoadingTemplate.Name, UILoadingTemplate.Build);
         Templates.Register(UITipsTemplate.Name, UITipsTemplate.Build);
