@@ -115,7 +115,8 @@ public sealed class BootGame : IDisposable
         return condition();
     }
 
-    public void Boot() => Assert.True(RunUntil(() => IsBooted && !Scenes.IsLoading), "the boot did not finish: " + string.Join(" | ", Infos.TakeLast(5)));
+    // Real threads and a real server answer here: on a machine busy with parallel tests that takes its time.
+    public void Boot() => Assert.True(RunUntil(() => IsBooted && !Scenes.IsLoading, 30000), "the boot did not finish: " + string.Join(" | ", Infos.TakeLast(5)));
 
     public void Dispose()
     {
