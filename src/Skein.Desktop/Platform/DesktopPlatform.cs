@@ -28,6 +28,7 @@ public sealed class DesktopPlatform : IDisposable
     {
         var runtime = game.Runtime;
         audio = new MonoGameAudioBackend(new Engine.Audio.SilentAudioBackend(runtime));
+        audio.Start();
         runtime.AudioBackend = audio;
         runtime.VibrateRequested += OnVibrate;
         PlatformHost.AccountSdk = AccountSdk;

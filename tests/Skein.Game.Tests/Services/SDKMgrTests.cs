@@ -103,6 +103,29 @@ public class SDKMgrTests
         Assert.Equal(["basic_info"], account.LastScopes);
     }
 
+    sealed class Lines : Skein.Engine.ILogSink
+    {
+        public readonly List<(Skein.Engine.LogLevel Level, string Text)> All = new();
+
+        public void Write(Skein.Engine.LogLevel level, string message) => All.Add((level, message));
+    }
+
+    [Fact]
+    public void ASignInIsLoggedWithoutTheOpenId()
+    {
+        using var game = Create();
+        var lines = new Lines();
+        game.Runtime.LogSinks.Add(lines);
+        var account = (HeadlessAccountSdk)PlatformHost.AccountSdk;
+        account.Account = new("union-7", "open-id-that-keys-the-record");
+        string? openId = null;
+        Sdk.Login(r => openId = r.OpenId, null);
+        Assert.True(game.RunUntilAnswered(() => openId != null));
+        Assert.Equal("open-id-that-keys-the-record", openId);
+        Assert.Contains(lines.All, l => l.Text.StartsWith("登录成功", StringComparison.Ordinal));
+        Assert.DoesNotContain(lines.All, l => l.Text.Contains("open-id-that-keys-the-record", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void FilesRoundTripInTheDataFolder()
     {
