@@ -44,7 +44,6 @@ public sealed class DesktopPlatform : IDisposable
     public void Uninstall()
     {
         game.Runtime.VibrateRequested -= OnVibrate;
-        PlatformHost.Reset();
     }
 
     public void Dispose() => audio?.Dispose();

@@ -18,10 +18,11 @@ public class SDKMgrTests
         using var game = Create();
         var ran = new List<string>();
         int mainThread = Environment.CurrentManagedThreadId;
+        SDKMgr sdk = Sdk;
         var worker = new Thread(() =>
         {
-            Sdk.RunOnMainThread(() => ran.Add("a" + (Environment.CurrentManagedThreadId == mainThread)));
-            Sdk.RunOnMainThread(() => ran.Add("b"));
+            sdk.RunOnMainThread(() => ran.Add("a" + (Environment.CurrentManagedThreadId == mainThread)));
+            sdk.RunOnMainThread(() => ran.Add("b"));
         });
         worker.Start();
         worker.Join();
@@ -60,8 +61,7 @@ public class SDKMgrTests
     public void InitSdkRetriesTheRemoteContentEverySecondUntilItLoads()
     {
         var provider = new ScriptedSdkProvider { DownloadFailures = 2 };
-        SDKMgr.ProviderFactory = () => provider;
-        using var game = Create();
+        using var game = TestGame.Create(() => SDKMgr.ProviderFactory = () => provider, null, null, typeof(EventMgr), typeof(SDKMgr));
         bool done = false;
         game.Root.GetComponentInChildren<SDKMgr>()!.StartRoutine(Wrap(Sdk.InitSDK(), () => done = true));
         float start = Skein.Engine.Time.Elapsed;
