@@ -1,5 +1,3 @@
-using System.Reflection;
-using System.Runtime.InteropServices;
 using Skein.Desktop.Host;
 using Xna = Microsoft.Xna.Framework;
 
@@ -91,58 +89,5 @@ public class KeyWindowTests
     {
         Directory.CreateDirectory(to);
         foreach (string f in Directory.GetFiles(from)) File.Copy(f, Path.Combine(to, Path.GetFileName(f)));
-    }
-
-    /// <summary>Game.RunOneFrame reads no window events, so key presses would never reach MonoGame's keyboard
-    /// state: each frame here first reads them the way Game.Run's loop does, after mapping the window.</summary>
-    sealed class SdlEvents
-    {
-        delegate void WindowCall(IntPtr window);
-
-        readonly Xna.Game game;
-        readonly object platform;
-        readonly MethodInfo readEvents;
-
-        public SdlEvents(Xna.Game game)
-        {
-            this.game = game;
-            platform = typeof(Xna.Game).GetField("Platform", BindingFlags.NonPublic | BindingFlags.Instance)!.GetValue(game)!;
-            readEvents = platform.GetType().GetMethod("SdlRunLoop", BindingFlags.NonPublic | BindingFlags.Instance)
-                ?? throw new MissingMethodException("MonoGame's SdlGamePlatform.SdlRunLoop");
-            game.RunOneFrame();
-            IntPtr lib = NativeLibrary.Load(Path.Combine(AppContext.BaseDirectory, "runtimes", "linux-x64", "native", "libSDL2-2.0.so.0"));
-            foreach (string f in new[] { "SDL_ShowWindow", "SDL_RaiseWindow" })
-                Marshal.GetDelegateForFunctionPointer<WindowCall>(NativeLibrary.GetExport(lib, f))(game.Window.Handle);
-        }
-
-        public void Run(int frames)
-        {
-            for (int i = 0; i < frames; i++)
-            {
-                readEvents.Invoke(platform, null);
-                game.RunOneFrame();
-            }
-        }
-
-        /// <summary>A key held for a few frames, as a player's press lasts, then let go.</summary>
-        public void Press(string keys)
-        {
-            XKeys.Down(keys);
-            Thread.Sleep(20);
-            Run(2);
-            XKeys.Up(keys);
-            Thread.Sleep(20);
-            Run(1);
-        }
-
-        public void RunUntil(Func<bool> condition, int frames = 60)
-        {
-            for (int i = 0; i < frames && !condition(); i++)
-            {
-                Thread.Sleep(10);
-                Run(1);
-            }
-            Assert.True(condition());
-        }
     }
 }

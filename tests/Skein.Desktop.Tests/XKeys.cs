@@ -12,15 +12,17 @@ public static class XKeys
     public static void Up(string keys) => Xdotool("keyup", keys);
 
     /// <summary>Gives the keyboard focus to the X window of this process's game window.</summary>
-    public static void FocusWindowOf(int pid)
+    public static void FocusWindowOf(int pid) => Xdotool("windowfocus", "--sync", WindowOf(pid));
+
+    /// <summary>The X window id of this process's game window.</summary>
+    public static string WindowOf(int pid)
     {
         string ids = Xdotool("search", "--pid", pid.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        string? id = ids.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).LastOrDefault();
-        if (id == null) throw new InvalidOperationException("no X window of process " + pid);
-        Xdotool("windowfocus", "--sync", id);
+        return ids.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).LastOrDefault()
+            ?? throw new InvalidOperationException("no X window of process " + pid);
     }
 
-    static string Xdotool(params string[] args)
+    internal static string Xdotool(params string[] args)
     {
         var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (string a in args) start.ArgumentList.Add(a);

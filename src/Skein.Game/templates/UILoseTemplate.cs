@@ -15,6 +15,8 @@ public static class UILoseTemplate
         // The UI manager dims the board behind this dialog itself.
         var (root, card) = DialogCard.Build(Name, new Vector2(840, 900), ownDim: false);
         var dialog = root.GameObject.AddComponent<UILose>();
+        // The lives on hand show above the retry that costs one.
+        dialog.showHeart = true;
 
         dialog.titleText = DialogCard.Title(card, "关卡 1", 330, UIKit.Ink);
         GameIcons.Label(card, "Caption", new Vector2(740, 60), new Vector2(0, 230), "差一点就成功了，再试一次吧", 40, GameIcons.Caption);

@@ -18,6 +18,8 @@ public static class UITimeOutTemplate
     {
         var (root, card) = DialogCard.Build(Name, new Vector2(880, 900), ownDim: true);
         var dialog = root.GameObject.AddComponent<UITimeOut>();
+        // The coins on hand show above the offer that costs them.
+        dialog.showCoin = true;
 
         GameIcons.Add(card, GameIcons.Clock, 150, new Vector2(0, 330));
         DialogCard.Title(card, "时间到!", 200, UIKit.Ink);
@@ -25,6 +27,7 @@ public static class UITimeOutTemplate
 
         // Coins for time: the main offer.
         var buy = UIKit.Button("BuyButton", card, new Vector2(360, 300), new Vector2(-195, -110), UIKit.Accent, "", 20, UIKit.Panel);
+        Tile(buy);
         dialog.timeText = GameIcons.Label(buy.Transform, "TimeText", new Vector2(340, 100), new Vector2(0, 70), "+15秒", 64, UIKit.Panel, bold: true);
         var price = UIKit.Rect("Price", buy.Transform, new Vector2(300, 100), new Vector2(0, -62));
         GameIcons.Plain(price, new Skein.Engine.Rendering.Color(1f, 1f, 1f, 0.25f), 50f);
@@ -34,6 +37,7 @@ public static class UITimeOutTemplate
 
         // A video for time.
         var ad = UIKit.Button("AdButton", card, new Vector2(360, 300), new Vector2(195, -110), DialogCard.SecondaryButton, "", 20, UIKit.Ink);
+        Tile(ad);
         dialog.videoTimeText = GameIcons.Label(ad.Transform, "VideoTimeText", new Vector2(340, 100), new Vector2(0, 70), "+15秒", 64, UIKit.Ink, bold: true);
         var watch = UIKit.Rect("Watch", ad.Transform, new Vector2(300, 100), new Vector2(0, -62));
         GameIcons.Plain(watch, UIKit.Panel, 50f);
@@ -46,5 +50,11 @@ public static class UITimeOutTemplate
 
         root.GameObject.SetActive(true);
         return root.GameObject;
+    }
+
+    /// <summary>An offer is a rounded tile, not the pill a button is by default.</summary>
+    static void Tile(Button button)
+    {
+        if (button.TargetGraphic is Image image) image.Radius = 40f;
     }
 }
