@@ -40,10 +40,11 @@ public class PlayerInputTests
         try
         {
             string window = "";
-            Assert.True(Wait(() => (window = Xdo("search", "--pid", game.Id.ToString(), "--onlyvisible").Split('\n')[0].Trim()).Length > 0, 60),
+            Assert.True(Wait(() => Xdotool("search", "--pid", game.Id.ToString(), "--onlyvisible").Length > 0, 60),
                 "no window: " + string.Join(" | ", log));
+            window = XKeys.WindowOf(game.Id);
             // There is no window manager under Xvfb to give the window the focus on a click.
-            Xdo("windowfocus", "--sync", window);
+            XKeys.FocusWindowOf(game.Id);
 
             Assert.True(Wait(() => log.Contains("Mgrs.ShowPrivacyPolicy"), 60), string.Join(" | ", log));
             Thread.Sleep(1000);
@@ -86,11 +87,11 @@ public class PlayerInputTests
     /// <summary>Moves the X pointer over the window and holds the button down for a few frames, as a hand does.</summary>
     static void Click(string window, (float x, float y) at)
     {
-        Xdo("mousemove", "--window", window, ((int)at.x).ToString(), ((int)at.y).ToString());
+        XMouse.MoveTo(window, at.x, at.y);
         Thread.Sleep(200);
-        Xdo("mousedown", "1");
+        XMouse.Down();
         Thread.Sleep(250);
-        Xdo("mouseup", "1");
+        XMouse.Up();
     }
 
     static FUserDataT? ReadSave(string data)
@@ -118,7 +119,8 @@ public class PlayerInputTests
         return condition();
     }
 
-    static string Xdo(params string[] args) => Run("/usr/bin/xdotool", args);
+    // Answers empty rather than failing while the window is not there yet.
+    static string Xdotool(params string[] args) => Run("xdotool", args).Trim();
 
     static string Run(string file, params string[] args)
     {
