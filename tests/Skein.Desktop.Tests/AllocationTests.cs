@@ -87,4 +87,51 @@ public class AllocationTests
         board.Release();
         Assert.True(allocated == 0, $"{allocated} bytes over 20 drawn frames");
     }
+
+    [WindowFact]
+    public void LatchingTheMousesEventsAllocatesNothing()
+    {
+        using var w = new TestWindow();
+        w.Run(1);
+        var root = GameObject.Create<RectTransform>("Canvas");
+        root.AddComponent<Canvas>();
+        new GameObject("EventSystem").AddComponent<EventSystem>();
+        var g = w.Game;
+        var (x, y) = w.ScreenPoint(g.Area.x + g.Area.width / 2f, g.Area.y + g.Area.height / 2f);
+        // Another thread moves and clicks the X server's pointer while the frames read its events; only the
+        // frames' thread is counted.
+        using var stop = new CancellationTokenSource();
+        var mouse = Task.Run(() =>
+        {
+            for (int i = 0; !stop.IsCancellationRequested; i++)
+            {
+                XPointer.Warp(x + i % 40, y + i % 25);
+                if (i % 3 == 0) XPointer.Click(2);
+            }
+        });
+        int moved = 0;
+        var last = g.Runtime.PointerPosition;
+        w.Game.AfterFrame += _ =>
+        {
+            if (g.Runtime.PointerPosition != last) moved++;
+            last = g.Runtime.PointerPosition;
+        };
+        for (int i = 0; i < 60; i++)
+        {
+            w.Run(1);
+            Thread.Sleep(5);
+        }
+        long before = Runtime.AllocatedBytes();
+        for (int i = 0; i < 60; i++)
+        {
+            w.Run(1);
+            Thread.Sleep(5);
+        }
+        long allocated = Runtime.AllocatedBytes() - before;
+        stop.Cancel();
+        mouse.Wait();
+        XPointer.Release();
+        Assert.True(moved > 20, $"the pointer moved in {moved} frames");
+        Assert.True(allocated == 0, $"{allocated} bytes over 60 frames of mouse events");
+    }
 }

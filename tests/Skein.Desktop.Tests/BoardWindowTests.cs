@@ -1,6 +1,5 @@
 using System.Numerics;
 using Skein.Desktop.Host;
-using Skein.Desktop.Input;
 using Skein.Engine;
 using Skein.Formats;
 using Skein.Game.Board;
@@ -73,7 +72,7 @@ public class BoardWindowTests
     }
 
     [WindowFact]
-    public void AScriptedDragMovesAPinAndCollectsARope()
+    public void AWarpedPointerDragsAPinThroughTheXServerAndCollectsARope()
     {
         using var w = new TestWindow();
         w.Run(1);
@@ -84,21 +83,29 @@ public class BoardWindowTests
         Assert.Equal((2, 5), (pin.OwnerNode!.X, pin.OwnerNode.Y));
         var g = w.Game;
         Vector2 from = WindowPoint(g, level.Node(2, 5)), to = WindowPoint(g, level.Node(2, 0));
-        var at = new RawPointer(from.X, from.Y, false);
-        g.ScriptedPointer = () => at;
+        // The pointer is moved by warping (no device motion), as remote desktops and accessibility tools do.
+        var (x, y) = w.ScreenPoint(from.X, from.Y);
+        XPointer.Warp(x, y);
         w.Run(1);
-        at = at with { Down = true };
+        XPointer.Press();
         w.Run(2);
         Assert.Same(pin, board.RopeMgr.PickPin);
         for (int i = 1; i <= 30; i++)
         {
             var p = Vector2.Lerp(from, to, i / 30f);
-            at = new RawPointer(p.X, p.Y, true);
+            (x, y) = w.ScreenPoint(p.X, p.Y);
+            XPointer.Warp(x, y);
             w.Run(1);
-            if (i == 15) w.Save("held-pin");
+            if (i == 15)
+            {
+                w.Save("held-pin");
+                // The held pin follows the pointer over the board.
+                Vector2 shown = WindowPoint(g, pin.Transform.Position);
+                Assert.True(Math.Abs(shown.Y - p.Y) < g.Area.height * 0.08f, $"held pin at {shown}, pointer at {p}");
+            }
         }
         w.Run(5);
-        at = at with { Down = false };
+        XPointer.Release();
         w.Run(1);
         Assert.True(board.RunUntil(() => pin.OwnerNode != null && !pin.IsMoving, 60));
         Assert.Equal((2, 0), (pin.OwnerNode!.X, pin.OwnerNode.Y));

@@ -72,9 +72,12 @@ public class RewardedVideoTests
         ads.ShowVideoAd(AdVideoType.Skip, null, null);
         w.Run(5);
         var g = w.Game;
-        var at = new RawPointer(g.Area.x + g.Area.width / 2f, g.Area.y + g.Area.height / 2f, true);
-        g.ScriptedPointer = () => at;
+        var (x, y) = w.ScreenPoint(g.Area.x + g.Area.width / 2f, g.Area.y + g.Area.height / 2f);
+        XPointer.Warp(x, y);
+        XPointer.Press();
         w.Run(2);
         Assert.False(g.Runtime.PointerHeld);
+        XPointer.Release();
+        w.Run(1);
     }
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Skein.Desktop.Input;
 using Skein.Engine;
 using Skein.Engine.Rendering;
 using Skein.Engine.UI;
@@ -92,23 +91,26 @@ public class UiTests
         Assert.True(dark > 200, $"title ink, {dark} dark pixels");
 
         // A press on the button goes to it, not to the board; a press elsewhere reaches the game as a board press.
+        // Both go through the X server's pointer.
         var g = w.Game;
-        var at = new RawPointer(width / 2f + g.Area.x, buttonY + g.Area.y, false);
-        g.ScriptedPointer = () => at;
+        var (sx, sy) = w.ScreenPoint(width / 2f + g.Area.x, buttonY + g.Area.y);
+        XPointer.Warp(sx, sy);
         w.Run(1);
-        at = at with { Down = true };
+        XPointer.Press();
         w.Run(1);
         Assert.True(EventSystem.IsPointerOverUI);
         Assert.True(p.Button.IsPressed);
-        at = at with { Down = false };
+        XPointer.Release();
         w.Run(2);
         Assert.Equal(1, p.Clicks);
 
-        at = new RawPointer(width / 2f + g.Area.x, height * 0.15f + g.Area.y, true);
+        (sx, sy) = w.ScreenPoint(width / 2f + g.Area.x, height * 0.15f + g.Area.y);
+        XPointer.Warp(sx, sy);
+        XPointer.Press();
         w.Run(1);
         Assert.True(g.Runtime.PointerHeld);
         Assert.False(EventSystem.IsPointerOverUI);
-        at = at with { Down = false };
+        XPointer.Release();
         w.Run(1);
         w.Save("ui-panel");
 
@@ -118,6 +120,30 @@ public class UiTests
         px = w.Pixels(out _, out _);
         var grey = px[buttonY * width + width / 2 - width / 5];
         Assert.True(grey.R - grey.B < 90, $"greyed button, got {grey}");
+    }
+
+    [WindowFact]
+    public void AClickShorterThanAFramePressesTheButton()
+    {
+        using var w = new TestWindow();
+        w.Run(1);
+        var p = Build();
+        w.Run(2);
+        var g = w.Game;
+        float buttonY = g.Area.height * 0.5f + 300f / 1920 * g.Area.height;
+        // 5 ms down, as a touchpad tap: press and release both land between two frames.
+        w.Click(g.Area.x + g.Area.width / 2f, g.Area.y + buttonY, holdMs: 5);
+        Assert.Equal(1, p.Clicks);
+        Assert.False(g.Runtime.PointerHeld);
+        // Two quick clicks between the same two frames are two clicks, one frame apart.
+        var (x, y) = w.ScreenPoint(g.Area.x + g.Area.width / 2f, g.Area.y + buttonY);
+        XPointer.Warp(x, y);
+        XPointer.Click(5);
+        XPointer.Click(5);
+        w.Run(1);
+        Assert.Equal(2, p.Clicks);
+        w.Run(1);
+        Assert.Equal(3, p.Clicks);
     }
 
     [WindowFact]

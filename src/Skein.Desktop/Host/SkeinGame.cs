@@ -21,6 +21,7 @@ public sealed class SkeinGame : Microsoft.Xna.Framework.Game
     readonly HostOptions options;
     readonly GraphicsDeviceManager graphics;
     readonly PointerReader pointerReader = new();
+    readonly List<RawPointer> pointerSamples = new(8);
     readonly List<char> typed = new();
     readonly List<Keys> editKeys = new();
     KeyboardState lastKeys;
@@ -128,6 +129,7 @@ public sealed class SkeinGame : Microsoft.Xna.Framework.Game
         Window.ClientSizeChanged += (_, _) => OnResize();
         Window.TextInput += (_, e) => { if (!char.IsControl(e.Character)) typed.Add(e.Character); };
         base.Initialize();
+        pointerReader.Attach(Window.Handle);
         if (windowed.x != int.MinValue)
         {
             var display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
@@ -243,7 +245,18 @@ public sealed class SkeinGame : Microsoft.Xna.Framework.Game
 
     void RoutePointer()
     {
-        RawPointer raw = ScriptedPointer?.Invoke() ?? pointerReader.Read(IsActive);
+        if (ScriptedPointer != null)
+        {
+            Route(ScriptedPointer());
+            return;
+        }
+        // Every press and release since the last frame, in order, so a click shorter than a frame is still one.
+        pointerReader.Read(IsActive, pointerSamples);
+        for (int i = 0; i < pointerSamples.Count; i++) Route(pointerSamples[i]);
+    }
+
+    void Route(RawPointer raw)
+    {
         var game = PointerMapping.ToGame(raw.X, raw.Y, area);
         bool pressed = raw.Down && !lastDown, released = !raw.Down && lastDown;
         lastDown = raw.Down;
@@ -368,6 +381,8 @@ public sealed class SkeinGame : Microsoft.Xna.Framework.Game
     {
         if (disposing)
         {
+            // Before MonoGame shuts SDL down with the window.
+            pointerReader.Dispose();
             SavePlacement();
             if (!Runtime.IsDisposed) Runtime.Dispose();
             Platform.Dispose();
