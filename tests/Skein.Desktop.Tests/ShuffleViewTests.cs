@@ -50,6 +50,23 @@ public class ShuffleViewTests
     }
 
     [WindowFact]
+    public void TheBackdropIsDrawnOnceWhileTheBoardStandsStillAndAgainWhileItTurns()
+    {
+        using var w = new TestWindow();
+        w.Run(1);
+        var board = w.Game.PlayLevel(File.ReadAllBytes(Host.GameStarter.LevelPath(w.Game.AssetsRoot, 10)));
+        w.Run(20);
+        var backdrop = w.Game.Scene!.Backdrop;
+        int still = backdrop.Renders;
+        w.Run(10);
+        Assert.Equal(still, backdrop.Renders);
+
+        board.BoardMgr.Shuffle();
+        w.Run(10);
+        Assert.True(backdrop.Renders >= still + 5, $"{backdrop.Renders - still} backdrops drawn in 10 frames of a turn");
+    }
+
+    [WindowFact]
     public void TheScissorsFlyInOverTheBoardWithTheirShadow()
     {
         using var w = new TestWindow();

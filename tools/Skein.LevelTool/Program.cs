@@ -3,7 +3,7 @@ namespace Skein.LevelTool;
 public static class Program
 {
     private const string Usage =
-        "usage: Skein.LevelTool generate [--out FOLDER] [--seed S] [--count N]\n" +
+        "usage: Skein.LevelTool generate [--out FOLDER] [--seed S] [--count N] [--only L | --from L] [--jobs N]\n" +
         "       Skein.LevelTool solve N|FILE [--folder FOLDER]\n" +
         "       Skein.LevelTool verify [FOLDER]\n" +
         "       Skein.LevelTool info N|FILE [--folder FOLDER]";

@@ -121,6 +121,9 @@ public sealed class SkeinGame : Microsoft.Xna.Framework.Game
     /// <summary>The portrait area inside the window, in window pixels.</summary>
     public (int x, int y, int width, int height) Area => area;
 
+    /// <summary>The scene's renderer, once the device is up.</summary>
+    public SceneRenderer? Scene => scene;
+
     /// <summary>The last frame's picture (for tests and screenshots).</summary>
     public FrameTarget? Frame => frame;
 
@@ -183,6 +186,7 @@ public sealed class SkeinGame : Microsoft.Xna.Framework.Game
         painter = new Painter2D(batch, textures, text);
         overlayCanvas = new OverlayCanvas(painter);
         frame = new FrameTarget(GraphicsDevice);
+        quality.Software = RenderQuality.IsSoftwareRenderer(GraphicsDevice.Adapter.Description);
         scene = new SceneRenderer(GraphicsDevice, textures, AssetsRoot);
         ui = new UiRenderer(painter, scene.Sprites);
         if (!options.Empty) Board = GameStarter.Start(this, options.Level);
@@ -316,10 +320,10 @@ public sealed class SkeinGame : Microsoft.Xna.Framework.Game
     public void RenderFrame()
     {
         quality.BeginFrame();
-        RenderTarget2D target = frame!.Ensure(area.width, area.height, quality.MultiSamples);
+        frame!.Ensure(area.width, area.height, quality.MultiSamples);
         scene!.PerPixelLighting = quality.PerPixelLighting;
-        GraphicsDevice.SetRenderTarget(target);
-        scene!.Draw(Runtime, area.width, area.height);
+        scene!.Draw(Runtime, frame.BeginScene(quality.SmoothEdges));
+        frame.EndScene(quality.SmoothEdges);
         ui!.Draw(Runtime, area.width, area.height);
         overlayCanvas!.SetArea(area.width);
         painter!.Begin();

@@ -19,6 +19,12 @@ public sealed class BoardDecor : IDisposable
     Vector3 colour;
     bool visible;
 
+    /// <summary>A plate was found this frame.</summary>
+    public bool Visible => visible;
+    /// <summary>The slab's frame and colour this frame.</summary>
+    public Matrix World => world;
+    public Vector3 Colour => colour;
+
     /// <summary>The board's own plate renderer, drawn here instead of as its box.</summary>
     public MeshRenderer? Replaced { get; private set; }
 
@@ -55,14 +61,25 @@ public sealed class BoardDecor : IDisposable
         effect.DiffuseColor = colour;
         effect.Alpha = 1;
         effect.SpecularColor = new Vector3(0.2f);
-        effect.CurrentTechnique.Passes[0].Apply();
-        plate.Draw();
+        plate.Draw(effect);
         effect.SpecularColor = Vector3.One;
+    }
+
+    /// <summary>Records the plate and its shadow for the frame benchmark's floor, on frames that copy the backdrop.</summary>
+    public void Log(BasicEffect effect)
+    {
+        if (!visible || DrawLog.Current is not { } log) return;
+        Matrix saved = effect.World;
+        log.AddCaster(plate, world * Matrix.CreateTranslation(0.05f, -0.2f, -0.08f));
+        effect.World = world;
+        log.Add(plate, effect);
+        effect.World = saved;
     }
 
     public void DrawShadows(ShadowPass pass)
     {
         if (!visible) return;
+        DrawLog.Current?.AddCaster(plate, world * Matrix.CreateTranslation(0.05f, -0.2f, -0.08f));
         for (int i = 0; i < plateShadow.Length; i++)
             pass.DrawCustom(plateShadow[i], world * Matrix.CreateTranslation(0.05f, -0.2f, -0.08f), 0.1f - i * 0.028f);
     }

@@ -1,12 +1,17 @@
+using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 
 namespace Skein.Desktop.Rendering;
 
 /// <summary>The off-screen picture of one frame, multisampled where the driver allows, then drawn letterboxed into the
-/// window. Screenshots read it back.</summary>
+/// window. Where edges are smoothed instead, the scene is drawn into a plain target of its own and copied into the
+/// frame through a 2 × 2 box filter (one bilinear tap on each pixel's corner); the UI is then drawn sharp over it.
+/// Screenshots read it back.</summary>
 public sealed class FrameTarget : IDisposable
 {
     readonly GraphicsDevice device;
+    SpriteBatch? batch;
+    RenderTarget2D? scene;
     public RenderTarget2D? Target { get; private set; }
     public int MultiSampleCount { get; private set; }
 
@@ -24,6 +29,36 @@ public sealed class FrameTarget : IDisposable
         return Target;
     }
 
+    /// <summary>Binds and returns the target the scene is drawn into: the frame itself, or the plain scene target when
+    /// smoothing.</summary>
+    public RenderTarget2D BeginScene(bool smooth)
+    {
+        if (Target == null) throw new InvalidOperationException("Ensure the frame first");
+        if (!smooth)
+        {
+            device.SetRenderTarget(Target);
+            return Target;
+        }
+        if (scene == null || scene.Width != Target.Width || scene.Height != Target.Height)
+        {
+            scene?.Dispose();
+            scene = new RenderTarget2D(device, Target.Width, Target.Height, false, SurfaceFormat.Color, DepthFormat.Depth24Stencil8, 0, RenderTargetUsage.DiscardContents);
+        }
+        device.SetRenderTarget(scene);
+        return scene;
+    }
+
+    /// <summary>Copies a smoothed scene into the frame and leaves the frame set for what is drawn over the scene.</summary>
+    public void EndScene(bool smooth)
+    {
+        if (!smooth || scene == null || Target == null) return;
+        device.SetRenderTarget(Target);
+        batch ??= new SpriteBatch(device);
+        batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
+        batch.Draw(scene, new Vector2(0.5f, 0.5f), Color.White);
+        batch.End();
+    }
+
     /// <summary>Writes the last frame as a PNG.</summary>
     public void SavePng(string path)
     {
@@ -31,7 +66,7 @@ public sealed class FrameTarget : IDisposable
         string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
         if (dir != null) Directory.CreateDirectory(dir);
         // Read back and force alpha to 1: the picture on screen is opaque.
-        var data = new Microsoft.Xna.Framework.Color[Target.Width * Target.Height];
+        var data = new Color[Target.Width * Target.Height];
         Target.GetData(data);
         for (int i = 0; i < data.Length; i++) data[i].A = 255;
         using var copy = new Texture2D(device, Target.Width, Target.Height);
@@ -41,13 +76,18 @@ public sealed class FrameTarget : IDisposable
     }
 
     /// <summary>The last frame's pixels, top row first.</summary>
-    public Microsoft.Xna.Framework.Color[] ReadPixels()
+    public Color[] ReadPixels()
     {
-        if (Target == null) return Array.Empty<Microsoft.Xna.Framework.Color>();
-        var data = new Microsoft.Xna.Framework.Color[Target.Width * Target.Height];
+        if (Target == null) return Array.Empty<Color>();
+        var data = new Color[Target.Width * Target.Height];
         Target.GetData(data);
         return data;
     }
 
-    public void Dispose() => Target?.Dispose();
+    public void Dispose()
+    {
+        Target?.Dispose();
+        scene?.Dispose();
+        batch?.Dispose();
+    }
 }

@@ -82,14 +82,22 @@ public sealed class GpuMesh : IDisposable
         indices.SetData(indexScratch, 0, valid, SetDataOptions.Discard);
     }
 
-    /// <summary>Draws with whatever effect pass the caller applied.</summary>
-    public void Draw()
+    /// <summary>Applies the effect's pass and draws.</summary>
+    public void Draw(BasicEffect effect)
     {
         if (vertices == null || indices == null || IndexCount == 0) return;
+        effect.CurrentTechnique.Passes[0].Apply();
+        DrawLog.Current?.Add(this, effect);
         device.SetVertexBuffer(vertices);
         device.Indices = indices;
         device.DrawIndexedPrimitives(PrimitiveType.TriangleList, 0, 0, IndexCount / 3);
     }
+
+    /// <summary>The vertices as last uploaded (the first <see cref="VertexCount"/>).</summary>
+    internal ShadedVertex[] UploadedVertices => scratch;
+
+    /// <summary>The indices as last uploaded (the first <see cref="IndexCount"/>).</summary>
+    internal int[] UploadedIndices => indexScratch;
 
     static int Grow(int n) => Math.Max(64, (int)BitOperations.RoundUpToPowerOf2((uint)n));
 

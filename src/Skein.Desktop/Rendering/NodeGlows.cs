@@ -51,7 +51,6 @@ public sealed class NodeGlows
         effect.DiffuseColor = colour;
         effect.Alpha = alpha;
         effect.World = Matrix.CreateScale(size) * Matrix.CreateRotationX(MathHelper.PiOver2) * Matrix.CreateTranslation(p.X, p.Y + 0.001f, p.Z);
-        effect.CurrentTechnique.Passes[0].Apply();
-        quad.Draw();
+        quad.Draw(effect);
     }
 }

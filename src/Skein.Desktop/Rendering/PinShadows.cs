@@ -55,7 +55,6 @@ public sealed class PinShadows
         effect.Alpha = 0.34f / (1 + h * 0.8f);
         effect.World = Matrix.CreateScale(size) * Matrix.CreateRotationX(MathHelper.PiOver2)
             * Matrix.CreateTranslation(p.X + 0.03f + h * 0.14f, 0.001f, p.Z - 0.04f - h * 0.18f);
-        effect.CurrentTechnique.Passes[0].Apply();
-        quad.Draw();
+        quad.Draw(effect);
     }
 }

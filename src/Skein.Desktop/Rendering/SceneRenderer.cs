@@ -11,15 +11,12 @@ namespace Skein.Desktop.Rendering;
 /// their material colour, their contact shadows, then transparent meshes and sprites back to front.</summary>
 public sealed class SceneRenderer : IDisposable
 {
-    static readonly XColor Top = new(0xF4, 0xEF, 0xE8);
-    static readonly XColor Bottom = new(0xDD, 0xE7, 0xF0);
-
     readonly GraphicsDevice device;
     readonly GeneratedTextures textures;
     readonly SpriteTextures sprites;
     readonly BasicEffect effect;
     readonly SpriteBatch batch;
-    readonly Texture2D gradient;
+    readonly Backdrop backdrop;
     readonly MeshCache cache;
     readonly ShadowPass shadows;
     readonly BoardDecor decor;
@@ -43,7 +40,7 @@ public sealed class SceneRenderer : IDisposable
         sprites = new SpriteTextures(device, textures, assetsRoot);
         effect = new BasicEffect(device);
         batch = new SpriteBatch(device);
-        gradient = MakeGradient(device);
+        backdrop = new Backdrop(device);
         cache = new MeshCache(device);
         shadows = new ShadowPass(device);
         decor = new BoardDecor(device);
@@ -56,16 +53,19 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Lighting per pixel (on) or per vertex (cheaper, for software drawing).</summary>
     public bool PerPixelLighting { get; set; } = true;
 
-    public void Draw(Runtime runtime, int width, int height)
+    /// <summary>The picture behind the board, prepared once while nothing it shows moves.</summary>
+    public Backdrop Backdrop => backdrop;
+
+    /// <summary>Draws the scene into <paramref name="target"/>, which is bound.</summary>
+    public void Draw(Runtime runtime, RenderTarget2D target)
     {
         frame++;
-        device.Clear(ClearOptions.Target | ClearOptions.DepthBuffer | ClearOptions.Stencil, Top, 1f, 0);
-        batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
-        batch.Draw(gradient, new Rectangle(0, 0, width, height), XColor.White);
-        batch.End();
-
         Camera? camera = FindCamera(runtime);
-        if (camera == null) return;
+        if (camera == null)
+        {
+            backdrop.DrawGradient(batch, target.Width, target.Height);
+            return;
+        }
         Matrix view = XnaConvert.ToXna(camera.ViewMatrix);
         Matrix projection = XnaConvert.ToXna(camera.ProjectionMatrix);
         decor.Prepare(runtime);
@@ -79,13 +79,14 @@ public sealed class SceneRenderer : IDisposable
         device.SamplerStates[0] = SamplerState.LinearClamp;
         Lighting.Apply(effect, view, projection, PerPixelLighting);
 
-        // The plate is the ground everything lies on: drawn first, then its depth is forgotten, so nothing on the board
-        // hides under it, not even while a shuffle has turned the board over and its ropes hang below the plate.
-        shadows.Begin(effect);
-        decor.DrawShadows(shadows);
-        shadows.End();
-        decor.Draw(effect);
-        device.Clear(ClearOptions.DepthBuffer | ClearOptions.Stencil, Top, 1f, 0);
+        // The plate is the ground everything lies on: drawn first (in the backdrop), then its depth is forgotten, so
+        // nothing on the board hides under it, not even while a shuffle has turned the board over and its ropes hang
+        // below the plate.
+        backdrop.Draw(batch, effect, decor, shadows, target);
+        device.BlendState = BlendState.Opaque;
+        device.DepthStencilState = DepthStencilState.Default;
+        device.RasterizerState = RasterizerState.CullNone;
+        device.SamplerStates[0] = SamplerState.LinearClamp;
         pinShadows.Draw(runtime, effect);
         nodeGlows.Draw(runtime, effect);
 
@@ -199,9 +200,10 @@ public sealed class SceneRenderer : IDisposable
         effect.Alpha = Math.Clamp(it.Color.A, 0, 1);
         effect.EmissiveColor = Vector3.Zero;
         effect.SpecularColor = gpu.IsFlat ? Vector3.Zero : Vector3.One;
+        // A flat shape has one normal and no hot spot: lit per vertex it looks the same for less work per pixel.
+        effect.PreferPerPixelLighting = PerPixelLighting && !gpu.IsFlat;
         effect.VertexColorEnabled = gpu.HasColors;
-        effect.CurrentTechnique.Passes[0].Apply();
-        gpu.Draw();
+        gpu.Draw(effect);
         effect.VertexColorEnabled = false;
     }
 
@@ -213,8 +215,7 @@ public sealed class SceneRenderer : IDisposable
         effect.Texture = sprites.Get(it.Sprite!.Sprite?.Address);
         effect.DiffuseColor = XnaConvert.Rgb(it.Color);
         effect.Alpha = Math.Clamp(it.Color.A, 0, 1);
-        effect.CurrentTechnique.Passes[0].Apply();
-        quad.Draw();
+        quad.Draw(effect);
     }
 
     static void UploadQuad(GpuMesh quad)
@@ -225,26 +226,11 @@ public sealed class SceneRenderer : IDisposable
         quad.Upload(p, n, uv, 4, new[] { 0, 1, 2, 0, 2, 3 }, 6);
     }
 
-    static Texture2D MakeGradient(GraphicsDevice device)
-    {
-        const int H = 256;
-        var data = new XColor[H];
-        for (int i = 0; i < H; i++)
-        {
-            float t = i / (H - 1f);
-            t = t * t * (3 - 2 * t);
-            data[i] = XColor.Lerp(Top, Bottom, t);
-        }
-        var tex = new Texture2D(device, 1, H);
-        tex.SetData(data);
-        return tex;
-    }
-
     public void Dispose()
     {
         effect.Dispose();
         batch.Dispose();
-        gradient.Dispose();
+        backdrop.Dispose();
         cache.Dispose();
         shadows.Dispose();
         decor.Dispose();

@@ -59,6 +59,7 @@ public sealed class ShadowPass : IDisposable
     public void Begin(BasicEffect e)
     {
         effect = e;
+        if (DrawLog.Current != null) DrawLog.Current.Paused = true;
         frame++;
         next = 1;
         device.BlendState = BlendState.AlphaBlend;
@@ -91,12 +92,12 @@ public sealed class ShadowPass : IDisposable
             s.Version = mesh.Version;
         }
         effect.World = world * Matrix.CreateTranslation(Shift.X, -Drop, Shift.Z);
+        DrawLog.Current?.AddCaster(cache.Get(mesh, frameNumber), effect.World);
         for (int l = 0; l < Grow.Length; l++)
         {
             device.DepthStencilState = NextStencil();
             effect.Alpha = Alpha[l];
-            effect.CurrentTechnique.Passes[0].Apply();
-            s.Layers[l].Draw();
+            s.Layers[l].Draw(effect);
         }
     }
 
@@ -107,8 +108,7 @@ public sealed class ShadowPass : IDisposable
         device.DepthStencilState = NextStencil();
         effect.World = world;
         effect.Alpha = alpha;
-        effect.CurrentTechnique.Passes[0].Apply();
-        gpu.Draw();
+        gpu.Draw(effect);
     }
 
     DepthStencilState NextStencil()
@@ -123,6 +123,7 @@ public sealed class ShadowPass : IDisposable
 
     public void End()
     {
+        if (DrawLog.Current != null) DrawLog.Current.Paused = false;
         if (effect != null) effect.Alpha = 1;
         effect = null;
         device.DepthStencilState = DepthStencilState.Default;

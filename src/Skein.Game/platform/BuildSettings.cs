@@ -31,7 +31,7 @@ public sealed class BuildSettings
 
     public string Version { get; private set; } = "1.0.0";
 
-    readonly long[] adSpaceIds = new long[7];
+    readonly long[] adSpaceIds = new long[Enum.GetValues<AdVideoType>().Length];
 
     /// <summary>The settings of this run, read on first use from the executable's folder.</summary>
     public static BuildSettings Current

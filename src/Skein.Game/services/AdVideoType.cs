@@ -10,4 +10,6 @@ public enum AdVideoType
     Booster_Scissors = 4,
     Booster_Frezze = 5,
     Booster_Shuffle = 6,
+    /// <summary>A hint's next move on the in-game screen.</summary>
+    Hint = 7,
 }

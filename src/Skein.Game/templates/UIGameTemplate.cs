@@ -61,6 +61,8 @@ public static class UIGameTemplate
         GameIcons.Add(setting.Transform, GameIcons.Setting, 88);
         ui.settingButton = setting;
 
+        UIHintTemplate.Attach(root);
+
         var bar = UIKit.Rect("Boosters", root, new Vector2(1080, 300), new Vector2(0, BoosterY)).Anchor(0.5f, 0f);
         bar.Pivot = new Vector2(0.5f, 0.5f);
         Booster(bar, BoosterType.Scissors, GameIcons.Scissors, "剪刀", -300);

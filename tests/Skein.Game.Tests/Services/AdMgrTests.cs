@@ -114,7 +114,7 @@ public class AdMgrTests
         Ads.HideInterstitialAd();
         Assert.False(Ads.IsShowInterstitialAd);
         Assert.False(Ads.IsShowVideoAd);
-        Assert.Throws<NotImplementedException>(() => Ads.ShowVideoAd((AdVideoType)7, null, null));
+        Assert.Throws<NotImplementedException>(() => Ads.ShowVideoAd((AdVideoType)(Enum.GetValues<AdVideoType>().Length), null, null));
     }
 
     [Fact]

@@ -1,8 +1,9 @@
 namespace Skein.LevelTool;
 
 /// <summary>
-/// `generate [--out FOLDER] [--seed S] [--count N] [--only L]`: writes the level set and its list; with
-/// --only, level L alone is made again and its entry in the list mended.
+/// `generate [--out FOLDER] [--seed S] [--count N] [--only L | --from L] [--jobs N]`: writes the level set and its
+/// list; with --only, level L alone is made again and its entry in the list mended; with --from, levels L to N are
+/// made and the earlier ones kept. A level is the same whichever way it is made.
 /// </summary>
 public static class GenerateCommand
 {
@@ -18,16 +19,19 @@ public static class GenerateCommand
         string? shared = VerifyCommand.SharedAssets(args);
         int only = args.GetInt("only", 0);
         if (only > count) throw new ArgumentException($"--only {only} is beyond the {count} levels of the set");
-        if (only > 0) made[only - 1] = MakePlayable(only, seed, shared);
-        else Parallel.For(1, count + 1, level => made[level - 1] = MakePlayable(level, seed, shared));
+        int from = only > 0 ? only : args.GetInt("from", 1), to = only > 0 ? only : count;
+        if (from < 1 || from > count) throw new ArgumentException($"--from {from} is not a level of the {count} of the set");
+        int jobs = args.GetInt("jobs", Environment.ProcessorCount);
+        if (jobs < 1) throw new ArgumentException("--jobs must be at least 1");
+        Parallel.For(from, to + 1, new ParallelOptions { MaxDegreeOfParallelism = jobs }, level => made[level - 1] = MakePlayable(level, seed, shared));
         var difficulties = new List<int>();
         int failed = 0;
         for (int level = 1; level <= count; level++)
         {
-            if (only > 0 && level != only)
+            if (level < from || level > to)
             {
                 Puzzle? kept = LevelFile.ReadFile(LevelFile.PathOf(folder, level), out string error);
-                if (kept == null) throw new ArgumentException($"--only needs the rest of the set: {error}");
+                if (kept == null) throw new ArgumentException($"--only and --from need the rest of the set: {error}");
                 difficulties.Add(kept.Difficulty);
                 continue;
             }
@@ -43,7 +47,7 @@ public static class GenerateCommand
             output.WriteLine($"level {level}: {Describe(result.puzzle)}, {result.solution.Moves.Count} moves");
         }
         File.WriteAllBytes(LevelFile.ListPath(folder), LevelFile.WriteList(difficulties));
-        output.WriteLine($"{(only > 0 ? 1 : count) - failed} levels written to {folder}");
+        output.WriteLine($"{to - from + 1 - failed} levels written to {folder}");
         return failed == 0 ? 0 : 1;
     }
 

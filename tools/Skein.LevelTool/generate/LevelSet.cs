@@ -2,11 +2,17 @@ namespace Skein.LevelTool;
 
 /// <summary>
 /// The shipped set's plan: a tutorial, then small boards with few ropes, growing to 8 × 10 boards with more
-/// than twenty; locked pins, locked nodes, keys with clamps and columns come in one at a time.
+/// than twenty by level 64; locked pins, locked nodes, keys with clamps and columns come in one at a time, each
+/// alone on its first levels. From 65 on the tangles keep deepening slowly, the boards take the three largest
+/// sizes in turn, and every fifth level is a breather on a smaller board, the five of them in turn spanning every
+/// field of view.
 /// </summary>
 public static class LevelSet
 {
-    public const int DefaultCount = 64;
+    public const int DefaultCount = 300;
+
+    /// <summary>The last level of the first run, whose boards grow to the largest.</summary>
+    public const int FirstRun = 64;
     public const int DefaultSeed = 20261222;
 
     /// <summary>Node of the tutorial pin on the tutorial's 4 × 4 board: local (0.5, 1.5).</summary>
@@ -24,9 +30,9 @@ public static class LevelSet
             case 8: return new(5, 6, 5, LockedPins: 1, MinMoves: 3, MaxMoves: 4);
             case 9: return new(5, 6, 5, LockedPins: 2, MinMoves: 3, MaxMoves: 4);
             case 10: return new(5, 7, 6, LockedPins: 2, MinMoves: 3, MaxMoves: 5);
-            case 11: return new(5, 7, 6, LockedPins: 1, LockSlots: 2, MinMoves: 3, MaxMoves: 5);
-            case 12: return new(5, 7, 7, LockedPins: 2, LockSlots: 2, MinMoves: 4, MaxMoves: 5);
-            case 13: return new(6, 7, 7, LockSlots: 3, MinMoves: 4, MaxMoves: 6);
+            case 11: return new(5, 7, 6, LockSlots: 2, MinMoves: 3, MaxMoves: 5);
+            case 12: return new(5, 7, 7, LockSlots: 2, MinMoves: 4, MaxMoves: 5);
+            case 13: return new(6, 7, 7, LockedPins: 1, LockSlots: 3, MinMoves: 4, MaxMoves: 6);
             case 14: return new(6, 7, 7, Pairs: 1, MinMoves: 4, MaxMoves: 6);
             case 15: return new(6, 8, 8, LockedPins: 2, Pairs: 1, MinMoves: 4, MaxMoves: 6);
             case 16: return new(6, 8, 8, LockSlots: 2, Pairs: 1, MinMoves: 5, MaxMoves: 7);
@@ -34,6 +40,7 @@ public static class LevelSet
             case 18: return new(6, 8, 9, LockedPins: 2, Columns: 1, MinMoves: 5, MaxMoves: 7);
             case 19: return new(6, 8, 9, LockSlots: 2, Pairs: 1, Columns: 1, MinMoves: 5, MaxMoves: 8);
         }
+        if (level > FirstRun) return LongRun(level);
         // From here every obstacle is known; the boards and the tangles grow, with an easier level now and then.
         int step = level - 20;
         bool breather = level % 5 == 0;
@@ -47,6 +54,36 @@ public static class LevelSet
             Pairs: level % 3 == 0 ? 1 : 1 + step / 20,
             Columns: level % 4 == 2 ? 0 : 1 + step / 22,
             MinMoves: moves, MaxMoves: moves + 3);
+    }
+
+    // Breathers after the first run: a smaller board each, in turn one per field of view.
+    private static readonly (int width, int height, int ropes, int moves)[] Breathers =
+    {
+        (4, 6, 5, 3), (5, 7, 7, 4), (6, 8, 9, 6), (7, 9, 12, 8), (8, 10, 14, 10),
+    };
+
+    /// <summary>Levels after the first run: the planned moves rise from 16 to 22 and the ropes from 20 to 23 on
+    /// 8 × 10 (fewer on the smaller boards, by their area); obstacles mix in a cycle.</summary>
+    private static LevelPlan LongRun(int level)
+    {
+        int step = level - FirstRun - 1, span = DefaultCount - FirstRun - 1;
+        if (level % 5 == 0)
+        {
+            var (w, h, r, m) = Breathers[level / 5 % Breathers.Length];
+            int extra = step * 2 / span;
+            return new LevelPlan(w, h, r + extra,
+                LockedPins: level % 3 == 0 ? 0 : 1, LockSlots: level % 4 == 0 ? 0 : 1, Pairs: level % 10 == 5 ? 1 : 0,
+                Columns: level % 15 == 0 ? 1 : 0, MinMoves: m + extra, MaxMoves: m + extra + 2);
+        }
+        (int width, int height) = (level % 3) switch { 0 => (8, 10), 1 => (8, 9), _ => (7, 9) };
+        int moves = 16 + step * 6 / span;
+        int ropes = (20 + step * 3 / span) * width * height / 80;
+        return new LevelPlan(width, height, ropes,
+            LockedPins: 2 + level % 3,
+            LockSlots: 2 + level % 3,
+            Pairs: 1 + level % 3,
+            Columns: level % 4,
+            MinMoves: moves, MaxMoves: moves + 4);
     }
 
     /// <summary>The tutorial: two crossing ropes; dragging the pin at local (0.5, 1.5) down clears both.</summary>

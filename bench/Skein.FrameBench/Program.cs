@@ -1,0 +1,141 @@
+using System.Diagnostics;
+using System.Numerics;
+using Skein.Desktop.Host;
+using Skein.Desktop.Input;
+using Skein.Desktop.Rendering;
+using Skein.Game.Board;
+using Skein.Game.Play;
+
+namespace Skein.FrameBench;
+
+/// <summary>
+/// The frame budget benchmark: the game window draws a level (64 unless --level N) at full quality while a held pin
+/// circles, and each game frame (update, draw, present, finished) is timed beside the floor program drawing the same
+/// triangles, frame for frame in the same run. Prints the medians, the ratio and the triangle counts.
+/// Run under a display: xvfb-run -a -s "-screen 0 1280x1400x24" dotnet run -c Release --project bench/Skein.FrameBench
+/// </summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        int level = Option(args, "--level", 64), frames = Option(args, "--frames", 90);
+        int width = Option(args, "--width", HostOptions.DefaultWidth), height = Option(args, "--height", HostOptions.DefaultHeight);
+        string data = Path.Combine(Path.GetTempPath(), "skein-framebench-" + Guid.NewGuid().ToString("N"));
+        using var game = new SkeinGame(new HostOptions { Level = level, Width = width, Height = height, DataPath = data, Unpaced = true, SizeGiven = true });
+        try
+        {
+            return Run(game, frames);
+        }
+        finally
+        {
+            try { Directory.Delete(data, true); } catch (IOException) { }
+        }
+    }
+
+    static int Run(SkeinGame game, int frames)
+    {
+        game.RunOneFrame();
+        Console.WriteLine($"adapter: '{game.GraphicsDevice.Adapter.Description}' / '{Microsoft.Xna.Framework.Graphics.GraphicsAdapter.DefaultAdapter.Description}'");
+        BoardSession? board = game.Board;
+        if (board == null || !board.Settle())
+        {
+            Console.Error.WriteLine("the level did not load and settle");
+            return 1;
+        }
+        Pin pin = MiddlePin(board);
+        var node = new Vector2(pin.OwnerNode!.X, pin.OwnerNode.Y);
+        Vector2 centre = board.NodeScreenPoint((int)node.X, (int)node.Y);
+        float radius = (board.NodeScreenPoint((int)node.X + 1, (int)node.Y) - centre).Length() * 0.4f;
+        var area = game.Area;
+        var at = Window(game, centre, false);
+        game.ScriptedPointer = () => at;
+        game.RunOneFrame();
+        at = at with { Down = true };
+        game.RunOneFrame();
+        if (board.RopeMgr.PickPin != pin)
+        {
+            Console.Error.WriteLine("the pin could not be picked");
+            return 1;
+        }
+
+        int step = 0;
+        void Circle() => at = Window(game, centre + radius * new Vector2(MathF.Cos(step * 0.15f), MathF.Sin(step++ * 0.15f)), true);
+        for (int i = 0; i < 20; i++)
+        {
+            Circle();
+            game.RunOneFrame();
+        }
+        var log = new DrawLog();
+        DrawLog.Current = log;
+        Circle();
+        game.RunOneFrame();
+        DrawLog.Current = null;
+        using var floor = new FloorProgram(game.GraphicsDevice, log, area.width, area.height);
+        var pixel = new Microsoft.Xna.Framework.Color[1];
+        var gameMs = new double[frames];
+        var floorMs = new double[frames];
+        for (int i = 0; i < 5; i++) floor.Frame();
+        for (int i = 0; i < frames; i++)
+        {
+            Circle();
+            long t0 = Stopwatch.GetTimestamp();
+            game.RunOneFrame();
+            game.Frame!.Target!.GetData(0, new Microsoft.Xna.Framework.Rectangle(0, 0, 1, 1), pixel, 0, 1);
+            long t1 = Stopwatch.GetTimestamp();
+            floor.Frame();
+            long t2 = Stopwatch.GetTimestamp();
+            gameMs[i] = (t1 - t0) * 1000.0 / Stopwatch.Frequency;
+            floorMs[i] = (t2 - t1) * 1000.0 / Stopwatch.Frequency;
+        }
+        var ratios = new double[frames];
+        for (int i = 0; i < frames; i++) ratios[i] = gameMs[i] / floorMs[i];
+        Console.WriteLine($"level {board.BoardMgr.Width}x{board.BoardMgr.Height} at {area.width}x{area.height}, {frames} frames, quality {game.Quality.Level} " +
+            $"(multisamples {game.Frame!.MultiSampleCount}), LP_NUM_THREADS={Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? "unset"}");
+        Console.WriteLine($"floor triangles: {floor.Triangles}");
+        Console.WriteLine($"game frame: median {Median(gameMs):0.0} ms, fastest {Min(gameMs):0.0} ms");
+        Console.WriteLine($"floor frame: median {Median(floorMs):0.0} ms, fastest {Min(floorMs):0.0} ms");
+        Console.WriteLine($"game / floor: median {Median(ratios):0.00}");
+        game.ScriptedPointer = null;
+        return 0;
+    }
+
+    static RawPointer Window(SkeinGame game, Vector2 gamePoint, bool down)
+    {
+        var area = game.Area;
+        return new RawPointer(area.x + gamePoint.X, area.y + area.height - gamePoint.Y, down);
+    }
+
+    /// <summary>The unlocked pin nearest the middle of the board.</summary>
+    static Pin MiddlePin(BoardSession board)
+    {
+        Pin? best = null;
+        float bestDistance = float.MaxValue;
+        var middle = new Vector2((board.BoardMgr.Width - 1) * 0.5f, (board.BoardMgr.Height - 1) * 0.5f);
+        foreach (Pin pin in board.PinMgr.Pins)
+        {
+            if (pin.OwnerNode == null || pin.IsLocked) continue;
+            float d = Vector2.Distance(new Vector2(pin.OwnerNode.X, pin.OwnerNode.Y), middle);
+            if (d < bestDistance)
+            {
+                bestDistance = d;
+                best = pin;
+            }
+        }
+        return best ?? throw new InvalidOperationException("no pin to hold");
+    }
+
+    static double Median(double[] v)
+    {
+        var s = (double[])v.Clone();
+        Array.Sort(s);
+        return s[s.Length / 2];
+    }
+
+    static double Min(double[] v) => v.Min();
+
+    static int Option(string[] args, string name, int fallback)
+    {
+        int i = Array.IndexOf(args, name);
+        return i >= 0 && i + 1 < args.Length && int.TryParse(args[i + 1], out int n) && n > 0 ? n : fallback;
+    }
+}
