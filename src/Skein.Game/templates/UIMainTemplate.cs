@@ -73,9 +73,9 @@ public static class UIMainTemplate
         var pill = Pill("Heart", top, 450, 330);
         var icon = DialogFrame.Icon(pill, "Icon", UIIcons.Heart, 120, Vector2.Zero);
         ((RectTransform)icon.Transform).Anchor(0f, 0.5f).AnchoredPosition = new Vector2(-42, 0);
-        var num = UIKit.Rect("Num", icon.RectTransform, new Vector2(100, 90), new Vector2(0, 4));
+        var num = UIKit.Rect("Num", icon.RectTransform, new Vector2(110, 100), new Vector2(0, -4));
         var life = pill.GameObject.AddComponent<UIMainLife>();
-        life.numText = UIKit.Label(num, "5", 54, UIKit.Panel, bold: true);
+        life.numText = UIKit.Label(num, "5", 64, UIKit.Panel, bold: true);
         var time = UIKit.Rect("Time", pill, new Vector2(190, 92), new Vector2(10, 0));
         life.timeText = UIKit.Label(time, UIMainLife.FullText, 48, UIKit.Ink, bold: true);
         life.countDown = life.timeText.GameObject.AddComponent<UICountDown>();
@@ -104,7 +104,7 @@ public static class UIMainTemplate
             fly.m_EndTransfrom = end;
             // A fan outwards from the middle, then in to the icon from below.
             float a = MathF.PI * (0.15f + 0.7f * i / (FlyCoinCount - 1));
-            fly.m_ControlPoint1 = new Vector2(MathF.Cos(a) * 420f, MathF.Sin(a) * 260f - 120f);
+            fly.m_ControlPoint1 = new Vector2(MathF.Cos(a) * 760f, MathF.Sin(a) * 520f - 200f);
             fly.m_ControlPoint2 = new Vector2(220f, -520f);
             main.flyCoins.Add(fly);
 
@@ -113,7 +113,7 @@ public static class UIMainTemplate
             clip.AddCurve(path, AnimProperty.Active, new AnimationCurve(
                 new Keyframe(0f, 0f), new Keyframe(s, 0f), new Keyframe(s + 0.001f, 1f), new Keyframe(e, 1f), new Keyframe(e + 0.001f, 0f)));
             clip.AddCurve(path, static (o, v) => { if (o.GetComponent<UIFlyAnimation>() is { } f) f.m_Percent = v; },
-                AnimationCurve.EaseInOut(s, 0f, e, 1f));
+                AnimationCurve.Linear(s, 0f, e, 1f)); // no slow start: the burst outwards shows at once
             clip.AddCurve(path, AnimProperty.Scale, new AnimationCurve(
                 new Keyframe(s, 0.3f), new Keyframe(s + 0.18f, 1.2f), new Keyframe(e, 0.75f)));
         }

@@ -23,7 +23,7 @@ public static class UIRefillTemplate
         panel.closeButton = DialogFrame.CloseButton(card);
 
         var heart = DialogFrame.Icon(card, "Heart", UIIcons.Heart, 260, new Vector2(0, 180));
-        var count = UIKit.Rect("Life", heart.RectTransform, new Vector2(200, 150), new Vector2(0, 10));
+        var count = UIKit.Rect("Life", heart.RectTransform, new Vector2(200, 150), new Vector2(0, -8));
         panel.lifeText = UIKit.Label(count, "0", 96, UIKit.Panel, bold: true);
 
         var timer = UIKit.Rect("CountDown", card, new Vector2(760, 80), new Vector2(0, 10));
@@ -33,8 +33,8 @@ public static class UIRefillTemplate
 
         DialogFrame.Line(card, "Hint", "补满5点体力，继续挑战", -90, 46, UIKit.Ink);
 
-        panel.refillButton = UIKit.Button("RefillButton", card, new Vector2(600, 150), new Vector2(0, -300), UIKit.Accent, "      900  补满", 58, UIKit.Panel);
-        DialogFrame.Icon(panel.refillButton.Transform, "Coin", UIIcons.Coin, 90, new Vector2(-170, 0));
+        panel.refillButton = UIKit.Button("RefillButton", card, new Vector2(600, 150), new Vector2(0, -300), UIKit.Accent, "     900  补满", 58, UIKit.Panel);
+        DialogFrame.Icon(panel.refillButton.Transform, "Coin", UIIcons.Coin, 90, new Vector2(-150, 0));
         panel.adButton = UIKit.Button("AdButton", card, new Vector2(600, 150), new Vector2(0, -300), DialogFrame.Confirm, "看视频  补满", 58, UIKit.Panel);
 
         panel.shareButton = UIKit.Button("ShareButton", card, new Vector2(200, 96), new Vector2(28, -28), DialogFrame.Share, "分享+1", 40, UIKit.Panel);

@@ -29,8 +29,9 @@ public static class UIRootTemplate
         mask.GameObject.AddComponent<CanvasGroup>();
         mask.GameObject.SetActive(false);
 
-        var gm = UIKit.Button("GMButton", root, new Vector2(140, 80), new Vector2(40, -140), UIKit.Ink, "GM", 36, UIKit.Panel);
-        ((RectTransform)gm.Transform).Anchor(0f, 1f);
+        // Top right, level with the top bar's counters and clear of them and of the in-game row below.
+        var gm = UIKit.Button("GMButton", root, new Vector2(140, 80), new Vector2(-40, -56), UIKit.Ink, "GM", 36, UIKit.Panel);
+        ((RectTransform)gm.Transform).Anchor(1f, 1f);
         // Hidden until UIMgr.Init decides whether GM tools are on; the boot shows the consent dialog before that.
         gm.GameObject.SetActive(false);
 

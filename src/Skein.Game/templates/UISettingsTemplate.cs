@@ -12,20 +12,20 @@ namespace Skein.Game.Prefabs;
 public static class UISettingsTemplate
 {
     public const string Name = "UISettings";
-    public const float FirstRowY = 230f;
+    public const float FirstRowY = 200f;
     public const float RowHeight = 150f;
 
     public static GameObject Build()
     {
-        var root = DialogFrame.Build(Name, new Vector2(860, 1000), "设置", out var card, out _);
+        var root = DialogFrame.Build(Name, new Vector2(860, 900), "设置", out var card, out _);
         var panel = root.GameObject.AddComponent<UISettings>();
         panel.showCoin = true;
         panel.showHeart = true;
         panel.closeButton = DialogFrame.CloseButton(card);
         panel.soundSwitch = SwitchRow(card, 0, "Sound", "音效");
         panel.vibrateSwitch = SwitchRow(card, 1, "Vibrate", "振动");
-        panel.replayButton = UIKit.Button("ReplayButton", card, new Vector2(340, 140), new Vector2(-190, -350), UIKit.Accent, "重玩", 56, UIKit.Panel);
-        panel.exitButton = UIKit.Button("ExitButton", card, new Vector2(340, 140), new Vector2(190, -350), DialogFrame.Quiet, "退出关卡", 56, UIKit.Ink);
+        panel.replayButton = UIKit.Button("ReplayButton", card, new Vector2(340, 140), new Vector2(-190, -300), UIKit.Accent, "重玩", 56, UIKit.Panel);
+        panel.exitButton = UIKit.Button("ExitButton", card, new Vector2(340, 140), new Vector2(190, -300), DialogFrame.Quiet, "退出关卡", 56, UIKit.Ink);
         root.GameObject.SetActive(true);
         return root.GameObject;
     }
