@@ -54,6 +54,8 @@ public sealed class ParticleAttachment : Component
         if (boundParticle < 0 || target == null || target.IsDestroyed || actor?.Solver == null) return false;
         if (!actor.Solver.Simulation.IsAllocated(boundParticle)) return false;
         position = Vector3.Transform(target.TransformPoint(offset), worldToSolver);
+        if (!Checks.IsFinite(position))
+            throw new ArgumentException($"rope {actor.GameObject.Name} is attached to {target.GameObject.Name}, which is at {target.Position}: the step is refused");
         return true;
     }
 

@@ -33,13 +33,30 @@ public sealed class RopeActor : Behaviour
     }
 
     /// <summary>Mass of one particle.</summary>
-    public float ParticleMass { get; set; } = 1f;
+    public float ParticleMass
+    {
+        get => particleMass;
+        set => particleMass = Positive(value, nameof(ParticleMass));
+    }
 
-    /// <summary>Inverse stiffness of the elements: the rope stretches like an elastic band above 0.</summary>
-    public float StretchCompliance { get; set; } = RopeDefaults.StretchCompliance;
+    /// <summary>Inverse stiffness of an element of the nominal spacing (longer ones are softer in
+    /// proportion): the rope stretches like an elastic band above 0.</summary>
+    public float StretchCompliance
+    {
+        get => stretchCompliance;
+        set => stretchCompliance = Checks.NotNegative(value, nameof(StretchCompliance));
+    }
 
     /// <summary>Inverse stiffness against bending (particles two apart coming closer).</summary>
-    public float BendCompliance { get; set; } = RopeDefaults.BendCompliance;
+    public float BendCompliance
+    {
+        get => bendCompliance;
+        set => bendCompliance = Checks.NotNegative(value, nameof(BendCompliance));
+    }
+
+    private float particleMass = 1f;
+    private float stretchCompliance = RopeDefaults.StretchCompliance;
+    private float bendCompliance = RopeDefaults.BendCompliance;
 
     public RopeSolver? Solver { get; private set; }
 

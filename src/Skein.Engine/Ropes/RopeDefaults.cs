@@ -10,7 +10,7 @@ public static class RopeDefaults
     /// stretched to 1.5 times its rest length leaves no gap another rope could slip through.</summary>
     public const float Spacing = 0.08f;
 
-    public const float StretchCompliance = 1e-6f;
+    public const float StretchCompliance = 1e-4f;
 
     public const float BendCompliance = 0.05f;
 }

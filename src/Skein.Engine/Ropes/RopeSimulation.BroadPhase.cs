@@ -2,9 +2,19 @@ using System.Numerics;
 
 namespace Skein.Engine.Ropes;
 
-/// <summary>Candidate pairs and collider contacts, found once per step.</summary>
+/// <summary>Candidate element pairs and collider contacts, found once per step.</summary>
 public sealed partial class RopeSimulation
 {
+    // Elements (the distance constraints) as the broad phase sees them at the start of a step.
+    private Vector4[] edgeCenter = new Vector4[64];
+    private float[] edgeReach = new float[64];
+    private int[] edgeGroup = new int[64];
+    private int[] edgeChain = new int[64];
+    private float[] edgeWeight = new float[64];
+
+    /// <summary>Elements closer than this along one rope never collide: their particles are at most two apart.</summary>
+    private const int ChainGap = 3;
+
     private void FindCandidates(float dt)
     {
         pairCount = 0;
@@ -12,17 +22,12 @@ public sealed partial class RopeSimulation
         if (activeCount == 0) return;
         var margin = Settings.CollisionMargin;
         var fall = 0.5f * Gravity.Length() * dt * dt;
-        var maxReach = 0f;
-        var sumReach = 0f;
         for (var k = 0; k < activeCount; k++)
         {
             var i = active[k];
             var travel = velocities[i].Length() * dt + fall;
             // A far-moving particle (teleport) would look at too many cells; its reach is capped.
-            var reach = radii[i] + MathF.Min(travel, 10f * radii[i] + margin) + 0.5f * margin;
-            inflated[i] = reach;
-            sumReach += reach;
-            if (reach > maxReach) maxReach = reach;
+            inflated[i] = radii[i] + MathF.Min(travel, 10f * radii[i] + margin) + 0.5f * margin;
         }
         for (var k = 0; k < kinematicCount; k++)
         {
@@ -30,76 +35,33 @@ public sealed partial class RopeSimulation
             var travel = (kinematicTo[k] - kinematicFrom[k]).Length();
             var reach = radii[i] + MathF.Min(travel, 10f * radii[i] + margin) + 0.5f * margin;
             if (reach > inflated[i]) inflated[i] = reach;
+        }
+
+        // An element reaches from its middle over half its length and the farther reach of its two particles.
+        var edges = distances.Count;
+        EnsureEdgeCapacity(edges);
+        ReserveContacts(edges, activeCount);
+        var maxReach = 0f;
+        var sumReach = 0f;
+        for (var c = 0; c < edges; c++)
+        {
+            var a = distances.A[c];
+            var b = distances.B[c];
+            var pa = positions[a];
+            var pb = positions[b];
+            var reach = 0.5f * Vector4.Distance(pa, pb) + MathF.Max(inflated[a], inflated[b]);
+            edgeCenter[c] = 0.5f * (pa + pb);
+            edgeReach[c] = reach;
+            edgeGroup[c] = groups[a];
+            edgeChain[c] = Math.Min(chainIndices[a], chainIndices[b]);
+            edgeWeight[c] = invMasses[a] + invMasses[b];
+            sumReach += reach;
             if (reach > maxReach) maxReach = reach;
         }
-
-        // Ropes lie in a thin layer over the board, so the grid is of columns (x and z); height is left to
-        // the distance test. A pair is found by the particle of the larger reach (ties: the lower index),
-        // within twice its reach. Cells are four typical reaches wide, so a typical particle looks at two
-        // cells per axis; the few fast ones look further.
-        var cell = MathF.Max(4f * sumReach / activeCount, 1e-3f);
-        hash.Build(positions, inflated, groups, chainIndices, invMasses, active, activeCount, cell);
-        for (var k = 0; k < activeCount; k++)
+        if (edges > 0)
         {
-            var i = active[k];
-            var p = positions[i];
-            var reachI = inflated[i];
-            var groupI = groups[i];
-            var chainI = chainIndices[i];
-            var kinematicI = invMasses[i] == 0f;
-            var range = 2f * reachI;
-            int x0 = hash.Cell(p.X - range), x1 = hash.Cell(p.X + range);
-            int z0 = hash.Cell(p.Z - range), z1 = hash.Cell(p.Z + range);
-            for (var x = x0; x <= x1; x++)
-            for (var z = z0; z <= z1; z++)
-            {
-                var key = SpatialHash.Key(x, z);
-                hash.Range(hash.Bucket(x, z), out var begin, out var end);
-                for (var slot = begin; slot < end; slot++)
-                {
-                    ref var e = ref hash.EntryAt(slot);
-                    // One branch per entry: the tests are combined without short-circuits, since most entries
-                    // fail one of them and a mispredicted branch costs more than the arithmetic.
-                    var j = e.Particle;
-                    var dx = e.Position.X - p.X;
-                    var dy = e.Position.Y - p.Y;
-                    var dz = e.Position.Z - p.Z;
-                    var reach = reachI + e.Position.W;
-                    var mine = (e.Position.W < reachI) | ((e.Position.W == reachI) & (j > i));
-                    var candidate = (e.Cell == key) & mine & (dx * dx + dy * dy + dz * dz < reach * reach)
-                        & !((e.Group == groupI) & (Math.Abs(e.Chain - chainI) <= 2))
-                        & !(kinematicI & (e.InvMass == 0f));
-                    if (!candidate) continue;
-                    AddPair(i, j);
-                }
-            }
-        }
-
-        for (var s = 0; s < sphereCount; s++)
-        {
-            var c = sphereCenter[s];
-            var range = sphereRadius[s] + maxReach;
-            var x0 = hash.Cell(c.X - range);
-            var x1 = hash.Cell(c.X + range);
-            var z0 = hash.Cell(c.Z - range);
-            var z1 = hash.Cell(c.Z + range);
-            // A huge sphere would visit too many cells; it tests the particles directly.
-            if ((long)(x1 - x0 + 1) * (z1 - z0 + 1) > activeCount)
-            {
-                for (var k = 0; k < activeCount; k++) TrySphere(active[k], s);
-                continue;
-            }
-            for (var x = x0; x <= x1; x++)
-            for (var z = z0; z <= z1; z++)
-            {
-                var key = SpatialHash.Key(x, z);
-                hash.Range(hash.Bucket(x, z), out var begin, out var end);
-                for (var slot = begin; slot < end; slot++)
-                {
-                    ref var e = ref hash.EntryAt(slot);
-                    if (e.Cell == key) TrySphere(e.Particle, s);
-                }
-            }
+            FindEdgePairs(edges, sumReach);
+            FindSpheres(edges, maxReach);
         }
 
         for (var pl = 0; pl < planeCount; pl++)
@@ -114,11 +76,110 @@ public sealed partial class RopeSimulation
         }
     }
 
-    private void TrySphere(int i, int s)
+    private void FindEdgePairs(int edges, float sumReach)
     {
-        if (invMasses[i] == 0f) return;
-        var reach = inflated[i] + sphereRadius[s];
-        if ((positions[i] - sphereCenter[s]).LengthSquared() < reach * reach) AddShape(i, s);
+        // Ropes lie in a thin layer over the board, so the grid is of columns (x and z); height is left to
+        // the distance test. A pair is found by the element of the larger reach (ties: the lower index),
+        // within twice its reach. Cells are three typical reaches wide, so a typical element looks at two
+        // or three cells per axis; the few fast ones look further.
+        var cell = MathF.Max(3f * sumReach / edges, 1e-3f);
+        hash.Build(edgeCenter, edgeReach, edgeGroup, edgeChain, edgeWeight, edges, cell);
+        for (var c = 0; c < edges; c++)
+        {
+            var p = edgeCenter[c];
+            var reachC = edgeReach[c];
+            var groupC = edgeGroup[c];
+            var chainC = edgeChain[c];
+            var kinematicC = edgeWeight[c] == 0f;
+            var range = 2f * reachC;
+            int x0 = hash.Cell(p.X - range), x1 = hash.Cell(p.X + range);
+            int z0 = hash.Cell(p.Z - range), z1 = hash.Cell(p.Z + range);
+            // An element stretched far (a particle thrown across the world) would visit too many cells; it
+            // tests the other elements directly.
+            if ((long)(x1 - x0 + 1) * (z1 - z0 + 1) > edges)
+            {
+                for (var f = 0; f < edges; f++)
+                {
+                    if (f == c || !Mine(c, f) || (edgeGroup[f] == groupC && Math.Abs(edgeChain[f] - chainC) <= ChainGap)) continue;
+                    if (kinematicC && edgeWeight[f] == 0f) continue;
+                    if (Reachable(c, f)) AddPair(c, f);
+                }
+                continue;
+            }
+            for (var x = x0; x <= x1; x++)
+            for (var z = z0; z <= z1; z++)
+            {
+                var key = SpatialHash.Key(x, z);
+                hash.Range(hash.Bucket(x, z), out var begin, out var end);
+                for (var slot = begin; slot < end; slot++)
+                {
+                    ref var e = ref hash.EntryAt(slot);
+                    // One branch per entry: the tests are combined without short-circuits, since most entries
+                    // fail one of them and a mispredicted branch costs more than the arithmetic.
+                    var f = e.Item;
+                    var dx = e.Position.X - p.X;
+                    var dy = e.Position.Y - p.Y;
+                    var dz = e.Position.Z - p.Z;
+                    var reach = reachC + e.Position.W;
+                    var mine = (e.Position.W < reachC) | ((e.Position.W == reachC) & (f > c));
+                    var candidate = (e.Cell == key) & mine & (dx * dx + dy * dy + dz * dz < reach * reach)
+                        & !((e.Group == groupC) & (Math.Abs(e.Chain - chainC) <= ChainGap))
+                        & !(kinematicC & (e.Weight == 0f));
+                    if (!candidate || !Reachable(c, f)) continue;
+                    AddPair(c, f);
+                }
+            }
+        }
+    }
+
+    /// <summary>Whether element c, not f, looks for the pair: the one of the larger reach (ties: the lower index).</summary>
+    private bool Mine(int c, int f) => edgeReach[f] < edgeReach[c] || (edgeReach[f] == edgeReach[c] && f > c);
+
+    /// <summary>Whether two elements can touch in this step: their segments closer than both reaches.</summary>
+    private bool Reachable(int e, int f)
+    {
+        int i1 = distances.A[e], i2 = distances.B[e], j1 = distances.A[f], j2 = distances.B[f];
+        ClosestPoints(positions[i1], positions[i2], positions[j1], positions[j2], out var s, out var t);
+        var d = positions[i1] + (positions[i2] - positions[i1]) * s - positions[j1] - (positions[j2] - positions[j1]) * t;
+        var reach = MathF.Max(inflated[i1], inflated[i2]) + MathF.Max(inflated[j1], inflated[j2]);
+        return d.LengthSquared() < reach * reach;
+    }
+
+    private void FindSpheres(int edges, float maxReach)
+    {
+        for (var s = 0; s < sphereCount; s++)
+        {
+            var c = sphereCenter[s];
+            var range = sphereRadius[s] + maxReach;
+            var x0 = hash.Cell(c.X - range);
+            var x1 = hash.Cell(c.X + range);
+            var z0 = hash.Cell(c.Z - range);
+            var z1 = hash.Cell(c.Z + range);
+            // A huge sphere would visit too many cells; it tests the elements directly.
+            if ((long)(x1 - x0 + 1) * (z1 - z0 + 1) > edges)
+            {
+                for (var e = 0; e < edges; e++) TrySphere(e, s);
+                continue;
+            }
+            for (var x = x0; x <= x1; x++)
+            for (var z = z0; z <= z1; z++)
+            {
+                var key = SpatialHash.Key(x, z);
+                hash.Range(hash.Bucket(x, z), out var begin, out var end);
+                for (var slot = begin; slot < end; slot++)
+                {
+                    ref var e = ref hash.EntryAt(slot);
+                    if (e.Cell == key) TrySphere(e.Item, s);
+                }
+            }
+        }
+    }
+
+    private void TrySphere(int edge, int s)
+    {
+        if (edgeWeight[edge] == 0f) return;
+        var reach = edgeReach[edge] + sphereRadius[s];
+        if ((edgeCenter[edge] - sphereCenter[s]).LengthSquared() < reach * reach) AddShape(edge, s);
     }
 
     private void AddPair(int i, int j)
@@ -133,15 +194,46 @@ public sealed partial class RopeSimulation
         pairCount++;
     }
 
-    private void AddShape(int i, int s)
+    /// <summary>A contact with a collider: an element with a sphere (s >= 0), a particle with a plane (s < 0).</summary>
+    private void AddShape(int body, int s)
     {
         if (shapeParticle.Length <= shapeCount)
         {
             Array.Resize(ref shapeParticle, shapeParticle.Length * 2);
             Array.Resize(ref shapeIndex, shapeIndex.Length * 2);
         }
-        shapeParticle[shapeCount] = i;
+        shapeParticle[shapeCount] = body;
         shapeIndex[shapeCount] = s;
         shapeCount++;
+    }
+
+    /// <summary>Room for as many element pairs as elements and as many collider contacts as particles, more
+    /// than a board's ropes ever have, so a step that finds a few more contacts than the last allocates
+    /// nothing.</summary>
+    private void ReserveContacts(int pairs, int shapes)
+    {
+        if (pairA.Length < pairs)
+        {
+            Array.Resize(ref pairA, pairs);
+            Array.Resize(ref pairB, pairs);
+        }
+        if (particleContacts.Length < pairs) particleContacts = new Contact[pairs];
+        if (shapeParticle.Length < shapes)
+        {
+            Array.Resize(ref shapeParticle, shapes);
+            Array.Resize(ref shapeIndex, shapes);
+        }
+        if (colliderContacts.Length < shapes) colliderContacts = new Contact[shapes];
+    }
+
+    private void EnsureEdgeCapacity(int needed)
+    {
+        if (edgeCenter.Length >= needed) return;
+        var size = Math.Max(needed, edgeCenter.Length * 2);
+        Array.Resize(ref edgeCenter, size);
+        Array.Resize(ref edgeReach, size);
+        Array.Resize(ref edgeGroup, size);
+        Array.Resize(ref edgeChain, size);
+        Array.Resize(ref edgeWeight, size);
     }
 }

@@ -11,9 +11,10 @@ public sealed partial class RopeSimulation
 
     public void Step(float dt)
     {
+        Checks.Finite(dt, nameof(dt));
         particleContactCount = 0;
         colliderContactCount = 0;
-        if (dt <= 0f || float.IsNaN(dt)) return;
+        if (dt <= 0f) return;
         var substeps = Math.Max(1, Settings.Substeps);
         var iterations = Math.Max(1, Settings.Iterations);
         var h = dt / substeps;
@@ -43,11 +44,12 @@ public sealed partial class RopeSimulation
             {
                 SolveDistances(distances, h, false);
                 SolveDistances(bends, h, true);
-                SolveParticlePairs();
+                SolveEdgePairs();
                 SolveShapes();
             }
         }
         UpdateVelocities(h);
+        DampStretch(dt);
         for (var k = 0; k < kinematicCount; k++)
         {
             var i = kinematicParticle[k];
@@ -55,7 +57,7 @@ public sealed partial class RopeSimulation
             velocities[i] = (kinematicTo[k] - kinematicFrom[k]) / dt;
         }
 
-        Sleep();
+        Sleep(dt);
         ReportContacts();
     }
 
@@ -92,9 +94,46 @@ public sealed partial class RopeSimulation
         }
     }
 
+    /// <summary>Slows the particles of each element moving apart or together along it, so a stretched rope
+    /// stops shaking along its length without slowing the rope as a whole.</summary>
+    private void DampStretch(float dt)
+    {
+        var share = 1f - MathF.Exp(-Settings.StretchDamping * dt);
+        if (!(share > 0f)) return;
+        ref var a = ref First(distances.A);
+        ref var b = ref First(distances.B);
+        ref var pos = ref First(positions);
+        ref var vel = ref First(velocities);
+        ref var w = ref First(invMasses);
+        var count = distances.Count;
+        for (var c = 0; c < count; c++)
+        {
+            var ia = Unsafe.Add(ref a, c);
+            var ib = Unsafe.Add(ref b, c);
+            var wa = Unsafe.Add(ref w, ia);
+            var wb = Unsafe.Add(ref w, ib);
+            var wSum = wa + wb;
+            if (wSum == 0f) continue;
+            var d = Unsafe.Add(ref pos, ia) - Unsafe.Add(ref pos, ib);
+            var lenSq = d.LengthSquared();
+            if (lenSq < 1e-18f) continue;
+            ref var va = ref Unsafe.Add(ref vel, ia);
+            ref var vb = ref Unsafe.Add(ref vel, ib);
+            var n = d / MathF.Sqrt(lenSq);
+            var change = n * (Vector4.Dot(va - vb, n) * share / wSum);
+            va -= change * wa;
+            vb += change * wb;
+        }
+    }
+
+    /// <summary>Velocities from the last substep, held to the speed limit; positions held inside the world bound.</summary>
     private void UpdateVelocities(float h)
     {
         var inv = 1f / h;
+        var maxSpeed = Settings.MaxVelocity;
+        var maxSpeedSq = maxSpeed * maxSpeed;
+        var low = new Vector4(-Checks.WorldBound, -Checks.WorldBound, -Checks.WorldBound, 0f);
+        var high = new Vector4(Checks.WorldBound, Checks.WorldBound, Checks.WorldBound, 0f);
         ref var pos = ref First(positions);
         ref var vel = ref First(velocities);
         ref var start = ref First(substepStart);
@@ -104,7 +143,12 @@ public sealed partial class RopeSimulation
         {
             var i = Unsafe.Add(ref act, k);
             if (Unsafe.Add(ref w, i) == 0f) continue;
-            Unsafe.Add(ref vel, i) = (Unsafe.Add(ref pos, i) - Unsafe.Add(ref start, i)) * inv;
+            ref var x = ref Unsafe.Add(ref pos, i);
+            x = Vector4.Clamp(x, low, high);
+            var v = (x - Unsafe.Add(ref start, i)) * inv;
+            var speedSq = v.LengthSquared();
+            if (speedSq > maxSpeedSq) v *= maxSpeed / MathF.Sqrt(speedSq);
+            Unsafe.Add(ref vel, i) = v;
         }
     }
 
@@ -144,152 +188,51 @@ public sealed partial class RopeSimulation
         }
     }
 
-    private void SolveParticlePairs()
-    {
-        ref var pos = ref First(positions);
-        ref var start = ref First(substepStart);
-        ref var w = ref First(invMasses);
-        ref var r0 = ref First(radii);
-        ref var pa = ref First(pairA);
-        ref var pb = ref First(pairB);
-        var mus = Settings.StaticFriction;
-        var muk = Settings.DynamicFriction;
-        for (var p = 0; p < pairCount; p++)
-        {
-            var i = Unsafe.Add(ref pa, p);
-            var j = Unsafe.Add(ref pb, p);
-            var wi = Unsafe.Add(ref w, i);
-            var wj = Unsafe.Add(ref w, j);
-            var wSum = wi + wj;
-            if (wSum == 0f) continue;
-            ref var xi = ref Unsafe.Add(ref pos, i);
-            ref var xj = ref Unsafe.Add(ref pos, j);
-            var d = xi - xj;
-            var distSq = d.LengthSquared();
-            var r = Unsafe.Add(ref r0, i) + Unsafe.Add(ref r0, j);
-            if (distSq >= r * r) continue;
-            var dist = MathF.Sqrt(distSq);
-            var n = dist > 1e-9f ? d / dist : Vector4.UnitY;
-            var pen = r - dist;
-            var corr = n * (pen / wSum);
-            xi += corr * wi;
-            xj -= corr * wj;
-
-            // Positional friction on the relative slip of this substep.
-            var slip = (xi - Unsafe.Add(ref start, i)) - (xj - Unsafe.Add(ref start, j));
-            var tangent = slip - n * Vector4.Dot(slip, n);
-            var tLenSq = tangent.LengthSquared();
-            if (tLenSq < 1e-18f) continue;
-            var tLen = MathF.Sqrt(tLenSq);
-            var scale = tLen < mus * pen ? 1f : MathF.Min(muk * pen / tLen, 1f);
-            var fr = tangent * (scale / wSum);
-            xi -= fr * wi;
-            xj += fr * wj;
-        }
-    }
-
-    private void SolveShapes()
-    {
-        ref var pos = ref First(positions);
-        ref var start = ref First(substepStart);
-        ref var r0 = ref First(radii);
-        ref var sp = ref First(shapeParticle);
-        ref var si = ref First(shapeIndex);
-        var mus = Settings.StaticFriction;
-        var muk = Settings.DynamicFriction;
-        for (var c = 0; c < shapeCount; c++)
-        {
-            var i = Unsafe.Add(ref sp, c);
-            var s = Unsafe.Add(ref si, c);
-            ref var x = ref Unsafe.Add(ref pos, i);
-            Vector4 n;
-            float pen;
-            if (s >= 0)
-            {
-                var d = x - sphereCenter[s];
-                var distSq = d.LengthSquared();
-                var r = Unsafe.Add(ref r0, i) + sphereRadius[s];
-                if (distSq >= r * r) continue;
-                var dist = MathF.Sqrt(distSq);
-                n = dist > 1e-9f ? d / dist : Vector4.UnitY;
-                pen = r - dist;
-            }
-            else
-            {
-                var pl = -1 - s;
-                n = planeNormal[pl];
-                pen = Unsafe.Add(ref r0, i) - Vector4.Dot(x - planePoint[pl], n);
-                if (pen <= 0f) continue;
-            }
-            x += n * pen;
-            var slip = x - Unsafe.Add(ref start, i);
-            var tangent = slip - n * Vector4.Dot(slip, n);
-            var tLenSq = tangent.LengthSquared();
-            if (tLenSq < 1e-18f) continue;
-            var tLen = MathF.Sqrt(tLenSq);
-            var scale = tLen < mus * pen ? 1f : MathF.Min(muk * pen / tLen, 1f);
-            x -= tangent * scale;
-        }
-    }
-
-    /// <summary>Kinetic energy per unit mass from the velocity a particle leaves the step with: a particle
-    /// starting from rest under gravity alone is well above 0.005, one held by contacts stays near 0. A resting
-    /// particle needs twice the threshold to move again, so one pushed just at the threshold does not creep
-    /// on in alternate steps.</summary>
-    private void Sleep()
+    /// <summary>
+    /// A rope rests as a whole: when every one of its free particles stays below the threshold, all of them
+    /// go back to where they started the step and lose their velocity; otherwise none does. A particle put
+    /// back alone while its neighbour moves on stretches the element between them and sets both moving
+    /// again. Energy per unit mass is taken both from how far a particle went over the step and from the
+    /// velocity it leaves with, so a rope that only shakes within the step rests, while one just starting
+    /// to fall (which has not gone far yet, but leaves fast) does not. A resting rope needs twice the
+    /// threshold to move again, so one pushed just at the threshold does not creep on in alternate steps.
+    /// </summary>
+    private void Sleep(float dt)
     {
         var threshold = SleepThreshold;
-        for (var k = 0; k < activeCount; k++)
+        var inv = 1f / dt;
+        var k = 0;
+        while (k < activeCount)
         {
-            var i = active[k];
-            if (invMasses[i] == 0f)
+            // The particles of one rope follow one another in the active set.
+            var group = groups[active[k]];
+            var end = k + 1;
+            while (end < activeCount && groups[active[end]] == group) end++;
+            var wasResting = false;
+            var energy = 0f;
+            for (var m = k; m < end; m++)
             {
-                resting[i] = false;
-                continue;
+                var i = active[m];
+                if (invMasses[i] == 0f) continue;
+                wasResting |= resting[i];
+                var moved = (positions[i] - stepStart[i]) * inv;
+                energy = MathF.Max(energy, 0.5f * MathF.Max(moved.LengthSquared(), velocities[i].LengthSquared()));
             }
-            var energy = 0.5f * velocities[i].LengthSquared();
-            var rest = energy < (resting[i] ? 2f * threshold : threshold);
-            resting[i] = rest;
-            if (rest)
+            var rest = energy < (wasResting ? 2f * threshold : threshold);
+            for (var m = k; m < end; m++)
             {
+                var i = active[m];
+                if (invMasses[i] == 0f)
+                {
+                    resting[i] = false;
+                    continue;
+                }
+                resting[i] = rest;
+                if (!rest) continue;
                 positions[i] = stepStart[i];
                 velocities[i] = Vector4.Zero;
             }
+            k = end;
         }
-    }
-
-    private void ReportContacts()
-    {
-        if (particleContacts.Length < pairCount) particleContacts = new Contact[Math.Max(pairCount, particleContacts.Length * 2)];
-        for (var p = 0; p < pairCount; p++)
-        {
-            var i = pairA[p];
-            var j = pairB[p];
-            var dist = (positions[i] - positions[j]).Length() - radii[i] - radii[j];
-            particleContacts[p] = new Contact(dist, i, j);
-        }
-        particleContactCount = pairCount;
-
-        if (colliderContacts.Length < shapeCount) colliderContacts = new Contact[Math.Max(shapeCount, colliderContacts.Length * 2)];
-        for (var c = 0; c < shapeCount; c++)
-        {
-            var i = shapeParticle[c];
-            var s = shapeIndex[c];
-            float dist;
-            int handle;
-            if (s >= 0)
-            {
-                dist = (positions[i] - sphereCenter[s]).Length() - radii[i] - sphereRadius[s];
-                handle = sphereHandle[s];
-            }
-            else
-            {
-                var pl = -1 - s;
-                dist = Vector4.Dot(positions[i] - planePoint[pl], planeNormal[pl]) - radii[i];
-                handle = planeHandle[pl];
-            }
-            colliderContacts[c] = new Contact(dist, i, handle);
-        }
-        colliderContactCount = shapeCount;
     }
 }

@@ -63,14 +63,30 @@ public sealed partial class RopeSimulation
 
     private readonly SpatialHash hash = new();
 
-    public SolverSettings Settings { get; set; } = new();
+    private SolverSettings settings = new();
+    private Vector3 gravity = new(0f, -9.81f, 0f);
+    private float sleepThreshold = 0.005f;
+
+    public SolverSettings Settings
+    {
+        get => settings;
+        set => settings = value ?? throw new ArgumentNullException(nameof(value));
+    }
 
     /// <summary>Gravity in the simulation frame.</summary>
-    public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
+    public Vector3 Gravity
+    {
+        get => gravity;
+        set => gravity = Checks.Finite(value, nameof(Gravity));
+    }
 
-    /// <summary>Kinetic energy per unit mass over a step below which a particle keeps its position and loses
+    /// <summary>Kinetic energy per unit mass over a step below which a rope keeps its position and loses
     /// its velocity.</summary>
-    public float SleepThreshold { get; set; } = 0.005f;
+    public float SleepThreshold
+    {
+        get => sleepThreshold;
+        set => sleepThreshold = Checks.NotNegative(value, nameof(SleepThreshold));
+    }
 
     /// <summary>One past the highest solver index ever allocated; positions are addressable below it.</summary>
     public int ParticleCount => highWater;
@@ -87,6 +103,9 @@ public sealed partial class RopeSimulation
 
     public int AllocateParticle(Vector3 position, float radius, float invMass, int group, int chainIndex)
     {
+        position = Checks.Point(position, nameof(position));
+        Checks.Positive(radius, nameof(radius));
+        Checks.NotNegative(invMass, nameof(invMass));
         int i;
         if (freeCount > 0)
         {
@@ -123,23 +142,30 @@ public sealed partial class RopeSimulation
 
     public Vector4 GetPosition(int i) => positions[i];
 
+    /// <summary>Places a particle; a point beyond the world bound is held at the bound.</summary>
     public void SetPosition(int i, Vector4 value)
     {
-        positions[i] = new Vector4(value.X, value.Y, value.Z, 0f);
+        positions[i] = new Vector4(Checks.Point(new Vector3(value.X, value.Y, value.Z), "position"), 0f);
         resting[i] = false;
     }
 
     public Vector3 GetVelocity(int i) => AsVector3(velocities[i]);
 
-    public void SetVelocity(int i, Vector3 value) => velocities[i] = new Vector4(value, 0f);
+    public void SetVelocity(int i, Vector3 value) => velocities[i] = new Vector4(Checks.Finite(value, "velocity"), 0f);
+
+    /// <summary>Whether the particle rested (kept its place) in the last step.</summary>
+    public bool IsResting(int i) => resting[i];
+
+    /// <summary>How far the particle went in the last step.</summary>
+    public Vector3 GetStepDisplacement(int i) => AsVector3(positions[i] - stepStart[i]);
 
     public float GetRadius(int i) => radii[i];
 
-    public void SetRadius(int i, float radius) => radii[i] = radius;
+    public void SetRadius(int i, float radius) => radii[i] = Checks.Positive(radius, nameof(radius));
 
     public float GetInvMass(int i) => invMasses[i];
 
-    public void SetInvMass(int i, float invMass) => invMasses[i] = invMass;
+    public void SetInvMass(int i, float invMass) => invMasses[i] = Checks.NotNegative(invMass, nameof(invMass));
 
     public int GetGroup(int i) => groups[i];
 
@@ -185,11 +211,11 @@ public sealed partial class RopeSimulation
 
     /// <summary>Keeps two particles at a rest distance; compliance is inverse stiffness (0 = rigid).</summary>
     public void AddDistanceConstraint(int a, int b, float restLength, float compliance) =>
-        distances.Add(a, b, restLength, compliance);
+        distances.Add(a, b, Checks.NotNegative(restLength, nameof(restLength)), Checks.NotNegative(compliance, nameof(compliance)));
 
     /// <summary>Resists bending by keeping particles two apart from coming closer than a rest distance.</summary>
     public void AddBendConstraint(int a, int c, float restLength, float compliance) =>
-        bends.Add(a, c, restLength, compliance);
+        bends.Add(a, c, Checks.NotNegative(restLength, nameof(restLength)), Checks.NotNegative(compliance, nameof(compliance)));
 
     public int DistanceConstraintCount => distances.Count;
 
@@ -202,6 +228,7 @@ public sealed partial class RopeSimulation
     /// <summary>Moves a particle of inverse mass 0 to a target during the next step, spread over its substeps.</summary>
     public void AddKinematicTarget(int particle, Vector3 target)
     {
+        target = Checks.Point(target, nameof(target));
         if (kinematicParticle.Length <= kinematicCount)
         {
             var size = kinematicParticle.Length * 2;
@@ -222,6 +249,8 @@ public sealed partial class RopeSimulation
 
     public void AddSphere(Vector3 center, float radius, int handle)
     {
+        center = Checks.Point(center, nameof(center));
+        Checks.NotNegative(radius, nameof(radius));
         if (sphereCenter.Length <= sphereCount)
         {
             var size = sphereCenter.Length * 2;
@@ -238,6 +267,8 @@ public sealed partial class RopeSimulation
     /// <summary>A half-space: particles stay on the side the normal points to.</summary>
     public void AddPlane(Vector3 point, Vector3 normal, int handle)
     {
+        point = Checks.Point(point, nameof(point));
+        Checks.Finite(normal, nameof(normal));
         if (planePoint.Length <= planeCount)
         {
             var size = planePoint.Length * 2;

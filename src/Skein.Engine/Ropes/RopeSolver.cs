@@ -10,10 +10,14 @@ namespace Skein.Engine.Ropes;
 /// </summary>
 public sealed class RopeSolver : Behaviour
 {
+    /// <summary>Ropes whose constraint sweeps are interleaved.</summary>
+    private const int Lanes = 4;
+
     private RopeSimulation simulation = new();
     private List<RopeActor> actors = new();
     private RopeActor?[] particleActors = new RopeActor?[64];
     private RopeActor[] simulatedActors = new RopeActor[16];
+    private RopeActor[] constrainedActors = new RopeActor[16];
     private int simulatedCount;
     private bool structureChanged;
     private int groupCounter;
@@ -34,6 +38,7 @@ public sealed class RopeSolver : Behaviour
         actors = new List<RopeActor>();
         particleActors = new RopeActor?[64];
         simulatedActors = new RopeActor[16];
+        constrainedActors = new RopeActor[16];
         simulatedCount = 0;
         Positions = new ParticlePositions(simulation);
         OnPrepareStep = null;
@@ -47,7 +52,7 @@ public sealed class RopeSolver : Behaviour
     public SolverSettings Settings
     {
         get => simulation.Settings;
-        set => simulation.Settings = value ?? new SolverSettings();
+        set => simulation.Settings = value ?? throw new ArgumentNullException(nameof(value));
     }
 
     /// <summary>Particle positions by solver index (w stored as 0).</summary>
@@ -68,7 +73,13 @@ public sealed class RopeSolver : Behaviour
 
     /// <summary>The sleep threshold to push: kinetic energy per unit mass over a step below which a particle
     /// stays where it is. Takes effect at <see cref="PushSolverParameters"/>.</summary>
-    public float SleepThreshold { get; set; } = 0.005f;
+    public float SleepThreshold
+    {
+        get => sleepThreshold;
+        set => sleepThreshold = Checks.NotNegative(value, nameof(SleepThreshold));
+    }
+
+    private float sleepThreshold = 0.005f;
 
     /// <summary>Before every step, with the step's duration.</summary>
     public event Action<RopeSolver, float>? OnPrepareStep;
@@ -117,9 +128,10 @@ public sealed class RopeSolver : Behaviour
         structureChanged = false;
     }
 
-    /// <summary>Advances the simulation by one step.</summary>
+    /// <summary>Advances the simulation by dt seconds; no time (0 or less) does nothing.</summary>
     public void Step(float dt)
     {
+        Checks.Finite(dt, nameof(dt));
         if (IsDestroyed || !(dt > 0f)) return;
         if (structureChanged || ActiveParticlesChanged || ActorsDiffer()) Rebuild();
         try
@@ -210,7 +222,9 @@ public sealed class RopeSolver : Behaviour
         simulation.ClearActive();
         simulation.ClearConstraints();
         if (simulatedActors.Length < actors.Count) simulatedActors = new RopeActor[Math.Max(actors.Count, simulatedActors.Length * 2)];
+        if (constrainedActors.Length < actors.Count) constrainedActors = new RopeActor[simulatedActors.Length];
         simulatedCount = 0;
+        var constrained = 0;
         var previous = rebuildStamp++;
         for (var k = 0; k < actors.Count; k++)
         {
@@ -220,11 +234,14 @@ public sealed class RopeSolver : Behaviour
             // A rope that joins (or comes back) starts from rest, not with the speed it had when it left.
             var joined = actor.simulatedStamp != previous;
             actor.simulatedStamp = rebuildStamp;
-            AddActor(actor, ++groupCounter, joined);
+            AddParticles(actor, ++groupCounter, joined);
+            constrainedActors[constrained++] = actor;
         }
+        for (var k = 0; k < constrained; k += Lanes) AddConstraints(k, Math.Min(constrained, k + Lanes));
+        Array.Clear(constrainedActors, 0, constrained);
     }
 
-    private void AddActor(RopeActor actor, int group, bool joined)
+    private void AddParticles(RopeActor actor, int group, bool joined)
     {
         var indices = actor.SolverIndices;
         var invMass = InvMass(actor);
@@ -238,26 +255,39 @@ public sealed class RopeSolver : Behaviour
             if (joined) simulation.SetVelocity(i, Vector3.Zero);
             simulation.AddActive(i);
         }
-        // Constraints that share no particle follow one another (even elements, then odd), so the solve loop
-        // is not one long chain of dependent updates.
-        var elements = actor.Elements;
-        for (var pass = 0; pass < 2; pass++)
+    }
+
+    /// <summary>
+    /// The constraints of a few ropes, in chain order and interleaved: the solve sweeps along each rope, one
+    /// way and back in the next pass, so a pull at one end reaches the other within a pass and stretch
+    /// spreads evenly instead of piling into every other element; the ropes side by side keep the sweeps
+    /// independent of one another, so the processor overlaps them.
+    /// </summary>
+    private void AddConstraints(int from, int to)
+    {
+        var longest = 0;
+        for (var a = from; a < to; a++) longest = Math.Max(longest, constrainedActors[a].Elements.Count);
+        // Compliance grows with an element's rest length, as a spring's does with its length, so a short
+        // element (the cursor's) takes no more than its share of the stretch.
+        for (var k = 0; k < longest; k++)
+        for (var a = from; a < to; a++)
         {
-            for (var k = pass; k < elements.Count; k += 2)
-            {
-                var e = elements[k];
-                simulation.AddDistanceConstraint(e.particle1, e.particle2, e.restLength, actor.StretchCompliance);
-            }
+            var actor = constrainedActors[a];
+            var elements = actor.Elements;
+            if (k >= elements.Count) continue;
+            var e = elements[k];
+            simulation.AddDistanceConstraint(e.particle1, e.particle2, e.restLength, actor.StretchCompliance / actor.Spacing * e.restLength);
         }
-        for (var pass = 0; pass < 2; pass++)
+        for (var k = 0; k + 1 < longest; k++)
+        for (var a = from; a < to; a++)
         {
-            for (var k = 0; k + 1 < elements.Count; k++)
-            {
-                var e = elements[k];
-                var next = elements[k + 1];
-                if (((k >> 1) & 1) != pass || next.particle1 != e.particle2) continue;
-                simulation.AddBendConstraint(e.particle1, next.particle2, e.restLength + next.restLength, actor.BendCompliance);
-            }
+            var actor = constrainedActors[a];
+            var elements = actor.Elements;
+            if (k + 1 >= elements.Count) continue;
+            var e = elements[k];
+            var next = elements[k + 1];
+            if (next.particle1 != e.particle2) continue;
+            simulation.AddBendConstraint(e.particle1, next.particle2, e.restLength + next.restLength, actor.BendCompliance);
         }
     }
 
@@ -293,16 +323,22 @@ public sealed class RopeSolver : Behaviour
             if (c is SphereCollider sphere)
             {
                 var center = Vector3.Transform(sphere.WorldCenter, worldToSolver);
-                simulation.AddSphere(center, sphere.WorldRadius * toSolverLength, h);
+                var radius = sphere.WorldRadius * toSolverLength;
+                if (!Checks.IsFinite(center) || !float.IsFinite(radius)) throw BadCollider(c);
+                simulation.AddSphere(center, radius, h);
             }
             else if (c is PlaneCollider)
             {
                 var point = Vector3.Transform(c.Transform.Position, worldToSolver);
                 var normal = Vector3.TransformNormal(c.Transform.Up, worldToSolver);
+                if (!Checks.IsFinite(point) || !Checks.IsFinite(normal)) throw BadCollider(c);
                 simulation.AddPlane(point, normal, h);
             }
         }
     }
+
+    private static ArgumentException BadCollider(SolverCollider c) =>
+        new($"collider {c.GameObject.Name} is not at a finite place ({c.Transform.Position}): the step is refused");
 
     protected override void OnDestroy() => Teardown();
 }

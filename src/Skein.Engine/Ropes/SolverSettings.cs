@@ -1,29 +1,41 @@
 namespace Skein.Engine.Ropes;
 
-/// <summary>Parameters of the solver. Changes take effect at the next step.</summary>
+/// <summary>Parameters of the solver, checked when set. Changes take effect at the next step.</summary>
 public sealed class SolverSettings
 {
-    /// <summary>Substeps per physics step; each substep integrates and runs the constraint passes.</summary>
-    public int Substeps { get; set; } = 10;
+    private int substeps = 10;
+    private int iterations = 1;
+    private float damping = 5f;
+    private float stretchDamping = 60f;
+    private float staticFriction = 0.6f;
+    private float dynamicFriction = 0.4f;
+    private float collisionMargin = 0.02f;
+    private float maxVelocity = 40f;
 
-    /// <summary>Constraint passes per substep. Substeps buy stiffness more cheaply than passes; one pass leaves a
-    /// hanging rope about 1 % longer than its rest under its own weight, three about 0.5 %.</summary>
-    public int Iterations { get; set; } = 1;
+    /// <summary>Substeps per physics step; each substep integrates and runs the constraint passes.</summary>
+    public int Substeps { get => substeps; set => substeps = Checks.AtLeastOne(value, nameof(Substeps)); }
+
+    /// <summary>Constraint passes per substep. Substeps buy stiffness more cheaply than passes.</summary>
+    public int Iterations { get => iterations; set => iterations = Checks.AtLeastOne(value, nameof(Iterations)); }
 
     /// <summary>Velocity damping per second.</summary>
-    public float Damping { get; set; } = 1f;
+    public float Damping { get => damping; set => damping = Checks.NotNegative(value, nameof(Damping)); }
+
+    /// <summary>Damping per second of the particles of an element moving apart or together along it.</summary>
+    public float StretchDamping { get => stretchDamping; set => stretchDamping = Checks.NotNegative(value, nameof(StretchDamping)); }
 
     /// <summary>Tangential slip below this share of the penetration is cancelled fully (resting contact).</summary>
-    public float StaticFriction { get; set; } = 0.6f;
+    public float StaticFriction { get => staticFriction; set => staticFriction = Checks.NotNegative(value, nameof(StaticFriction)); }
 
     /// <summary>Share of the penetration by which sliding contacts are slowed.</summary>
-    public float DynamicFriction { get; set; } = 0.4f;
+    public float DynamicFriction { get => dynamicFriction; set => dynamicFriction = Checks.NotNegative(value, nameof(DynamicFriction)); }
 
     /// <summary>Extra distance within which pairs become contact candidates for the step.</summary>
-    public float CollisionMargin { get; set; } = 0.02f;
+    public float CollisionMargin { get => collisionMargin; set => collisionMargin = Checks.NotNegative(value, nameof(CollisionMargin)); }
 
-    /// <summary>Speed limit that keeps a bad start (overlapping layout, teleports) from exploding.</summary>
-    public float MaxVelocity { get; set; } = 40f;
+    /// <summary>Speed limit that keeps a bad start (overlapping layout, teleports) from exploding; no particle
+    /// leaves a step faster.</summary>
+    public float MaxVelocity { get => maxVelocity; set => maxVelocity = Checks.Positive(value, nameof(MaxVelocity)); }
 
     public SolverSettings Clone() => (SolverSettings)MemberwiseClone();
 }

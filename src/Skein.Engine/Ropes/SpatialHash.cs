@@ -6,7 +6,7 @@ namespace Skein.Engine.Ropes;
 
 /// <summary>
 /// Uniform grid of columns (x and z) hashed into buckets, rebuilt in O(n) by counting sort. Each entry carries what a pair test
-/// needs (position with the reach in w, particle, chain, inverse mass, exact cell), so a query walks memory in
+/// needs (position with the reach in w, item, chain, weight, exact cell), so a query walks memory in
 /// order, and items that only share a bucket by hash collision are skipped by their cell.
 /// </summary>
 internal sealed class SpatialHash
@@ -15,10 +15,10 @@ internal sealed class SpatialHash
     {
         public Vector4 Position; // w: reach
         public long Cell;
-        public int Particle;
+        public int Item;
         public int Group;
         public int Chain;
-        public float InvMass;
+        public float Weight;
     }
 
     private int[] bucketStart = new int[2];
@@ -33,9 +33,9 @@ internal sealed class SpatialHash
 
     public Span<Entry> Entries => entries.AsSpan(0, count);
 
-    /// <summary>Inserts the items: positions by particle, reach by particle.</summary>
-    public void Build(Vector4[] positions, float[] reach, int[] groups, int[] chains, float[] invMasses, int[] items,
-        int count, float cellSize)
+    /// <summary>Inserts items 0 … count − 1, each with its position, reach, group, chain and weight (0: immovable).</summary>
+    public void Build(Vector4[] positions, float[] reach, int[] groups, int[] chains, float[] weights, int count,
+        float cellSize)
     {
         inverseCell = 1f / cellSize;
         var buckets = 64;
@@ -54,7 +54,7 @@ internal sealed class SpatialHash
         Array.Clear(bucketStart, 0, buckets + 1);
         for (var k = 0; k < count; k++)
         {
-            var p = positions[items[k]];
+            var p = positions[k];
             int cx = Cell(p.X), cz = Cell(p.Z);
             var b = Bucket(cx, cz);
             itemBucket[k] = b;
@@ -66,19 +66,21 @@ internal sealed class SpatialHash
         for (var k = count - 1; k >= 0; k--)
         {
             var slot = --bucketStart[itemBucket[k] + 1];
-            var i = items[k];
             ref var e = ref entries[slot];
-            var p = positions[i];
-            e.Position = new Vector4(p.X, p.Y, p.Z, reach[i]);
+            var p = positions[k];
+            e.Position = new Vector4(p.X, p.Y, p.Z, reach[k]);
             e.Cell = itemCell[k];
-            e.Particle = i;
-            e.Group = groups[i];
-            e.Chain = chains[i];
-            e.InvMass = invMasses[i];
+            e.Item = k;
+            e.Group = groups[k];
+            e.Chain = chains[k];
+            e.Weight = weights[k];
         }
     }
 
-    public int Cell(float v) => (int)MathF.Floor(v * inverseCell);
+    /// <summary>Cell indices stay well inside int, so loops over a range of cells always end.</summary>
+    public int Cell(float v) => (int)Math.Clamp(MathF.Floor(v * inverseCell), -MaxCell, MaxCell);
+
+    private const float MaxCell = 1 << 24;
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public int Bucket(int cx, int cz) => (int)(((uint)cx * 73856093u) ^ ((uint)cz * 83492791u)) & mask;

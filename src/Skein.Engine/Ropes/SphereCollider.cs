@@ -6,9 +6,12 @@ namespace Skein.Engine.Ropes;
 /// scaled by its largest scale axis.</summary>
 public sealed class SphereCollider : SolverCollider
 {
-    public Vector3 Center { get; set; }
+    private Vector3 center;
+    private float radius = 0.5f;
 
-    public float Radius { get; set; } = 0.5f;
+    public Vector3 Center { get => center; set => center = Checks.Finite(value, nameof(Center)); }
+
+    public float Radius { get => radius; set => radius = Checks.NotNegative(value, nameof(Radius)); }
 
     public Vector3 WorldCenter => Center == Vector3.Zero ? Transform.Position : Transform.TransformPoint(Center);
 

@@ -13,6 +13,10 @@ public sealed class Pin : GOItem
 {
     public const float LiftHeight = 0.6f;
 
+    /// <summary>Physics steps a picked pin takes to rise to its lift height: a pin that jumps up in one step
+    /// pulls its rope up faster than the ropes lying on it can get out of the way.</summary>
+    public const int LiftSteps = 10;
+
     public MeshRenderer pinRenderer = null!;
     public GameObject pinLock = null!;
     public AnimationCurve collectCurve = null!;
@@ -62,6 +66,14 @@ public sealed class Pin : GOItem
     /// <summary>Held pins float above the board; above is −y while the board is turned over.</summary>
     public static float LiftFor(Vector3 gravity) => gravity.Y < 0f ? LiftHeight : -LiftHeight;
 
+    /// <summary>The height a held pin at height y takes in the next step on its way to the lift height.</summary>
+    public static float RaiseToward(float y, Vector3 gravity)
+    {
+        float lift = LiftFor(gravity);
+        float step = LiftHeight / LiftSteps;
+        return lift > y ? MathF.Min(lift, y + step) : MathF.Max(lift, y - step);
+    }
+
     public void Init(int id, Vector3 pos, bool isLocked, BoardNode? ownerNode, PinMgr pinMgr, SoundMgr? soundMgr)
     {
         OwnerNode = ownerNode;
@@ -104,8 +116,7 @@ public sealed class Pin : GOItem
         if (OwnerNode != null) OwnerNode.IsFill = false;
         OwnerNode = null;
         lastMovePos = new Vector3(movePos.X, 0f, movePos.Z);
-        Vector3 local = Transform.LocalPosition;
-        Transform.LocalPosition = new Vector3(local.X, LiftFor(gravity), local.Z);
+        // The pin rises over the next steps (Move), not at once.
         IsMoving = true;
         soundMgr?.PlayDragSound(0.1f);
         return true;
@@ -113,12 +124,17 @@ public sealed class Pin : GOItem
 
     public Vector3 Move(Vector3 gravity, Vector3 movePos)
     {
+        Vector3 local = Transform.LocalPosition;
+        float y = RaiseToward(local.Y, gravity);
         if (Utils.Approximately(movePos.X, lastMovePos.X) && Utils.Approximately(movePos.Z, lastMovePos.Z))
+        {
+            Transform.LocalPosition = new Vector3(local.X, y, local.Z);
             return Transform.LocalPosition;
-        Vector3 target = Transform.LocalPosition + new Vector3(movePos.X - lastMovePos.X, 0f, movePos.Z - lastMovePos.Z);
+        }
+        Vector3 target = local + new Vector3(movePos.X - lastMovePos.X, 0f, movePos.Z - lastMovePos.Z);
         lastMovePos = new Vector3(movePos.X, 0f, movePos.Z);
         for (int i = 0; i < ropes.Count; i++) target = ropes[i].Move(this, target);
-        Vector3 result = new(target.X, LiftFor(gravity), target.Z);
+        Vector3 result = new(target.X, y, target.Z);
         Transform.LocalPosition = result;
         return result;
     }

@@ -412,62 +412,75 @@ public sealed class Rope : GOItem
     /// Where a dragged pin may go: a long rope holds its pin at its distance from the rope's first bend, seen
     /// from that pin, so the pin can swing around the bend but not pull the rope further.
     /// </summary>
+    /// <summary>
+    /// Where the held pin may go: the rope's path (the pin to the rope's first bend as seen from the pin, then
+    /// the rope beyond) stays within the drag limit. With no bend the far end is the anchor. A pin that jumps
+    /// far in one step stops at the limit, and a rope already past it only lets its pin swing or come back.
+    /// </summary>
     public Vector3 Move(Pin movePin, Vector3 movePos)
     {
         if (isDestroyed) return movePos;
         List<RopeElement> e = ropeBody.Elements;
         int n = e.Count;
-        if (n < 2 || ropeBody.ActualLength < DragLimitLength) return movePos;
+        if (n < 2) return movePos;
         RopeSolver solver = Solver;
 
+        // The anchor and the elements beyond it, away from the moving pin: [from, to).
         Vector3 anchor;
-        int a;
+        int from, to;
         if (movePin == PinStart)
         {
-            anchor = P(solver, e[n - 1].particle2);
-            a = n - 1;
+            anchor = P(solver, e[0].particle1);
+            from = to = 0;
             for (int k = n - 1; k >= 1; k--)
             {
                 if (HorizontalAngle(solver, e[k], e[k - 1]) > BendDegrees)
                 {
                     anchor = P(solver, e[k].particle2);
-                    a = k;
+                    to = k + 1;
                     break;
                 }
             }
         }
         else
         {
-            anchor = P(solver, e[0].particle1);
-            a = 0;
+            anchor = P(solver, e[n - 1].particle2);
+            from = to = n;
             for (int i = 1; i < n; i++)
             {
                 if (HorizontalAngle(solver, e[i - 1], e[i]) > BendDegrees)
                 {
                     anchor = P(solver, e[i - 1].particle2);
-                    a = i - 1;
+                    from = i;
                     break;
                 }
             }
         }
 
-        float cur = Vector3.Distance(movePin.Transform.LocalPosition, anchor);
+        Vector3 here = movePin.Transform.LocalPosition;
+        Vector3 farEnd = movePin == PinStart ? P(solver, e[0].particle1) : P(solver, e[n - 1].particle2);
+        float cur = Vector3.Distance(here, anchor);
         float next = Vector3.Distance(movePos, anchor);
-        if (next <= cur) return movePos;
+        if (next <= cur) return WithinReach(movePos, here, farEnd);
 
-        float s = 0f;
-        if (movePin == PinStart)
-        {
-            for (int i = a + 1; i < n; i++) s += ElementLength(solver, e[i]);
-        }
-        else
-        {
-            for (int i = 0; i < a; i++) s += ElementLength(solver, e[i]);
-        }
-        if (next + s <= DragLimitLength) return movePos;
+        float beyond = 0f;
+        for (int i = from; i < to; i++) beyond += ElementLength(solver, e[i]);
+        if (next + beyond <= DragLimitLength) return WithinReach(movePos, here, farEnd);
 
         Vector3 dir = next > 0.00001f ? (movePos - anchor) / next : Vector3.Zero;
-        return anchor + dir * cur;
+        return WithinReach(anchor + dir * MathF.Max(cur, DragLimitLength - beyond), here, farEnd);
+    }
+
+    /// <summary>
+    /// Never farther from the rope's other end than the limit (or than the pin already is). The first bend
+    /// can lie right behind a pin that runs ahead of its rope; it moves with the pin, so it alone would let
+    /// the pin creep on for ever.
+    /// </summary>
+    private static Vector3 WithinReach(Vector3 target, Vector3 here, Vector3 farEnd)
+    {
+        float reach = MathF.Max(DragLimitLength, Vector3.Distance(here, farEnd));
+        float d = Vector3.Distance(target, farEnd);
+        return d <= reach ? target : farEnd + (target - farEnd) * (reach / d);
     }
 
     private static Vector3 P(RopeSolver solver, int index)

@@ -7,8 +7,9 @@ public class CatenaryTests
 {
     private const float Height = 3f;
 
-    // Span, slack (rest length over span), particles. Below a slack of about 1.15 the stretch compliance alone
-    // lengthens a rope enough under its own weight to deepen the sag by more than 2 %.
+    // Span, slack (rest length over span), particles; a cord far stiffer than the game's elastic ropes. Below a
+    // slack of about 1.15 even its compliance lengthens it enough under its own weight to deepen the sag by
+    // more than 2 %.
     [Theory]
     [InlineData(2f, 1.2f, 31)]
     [InlineData(2f, 1.35f, 35)]
@@ -22,7 +23,7 @@ public class CatenaryTests
         using var scene = new RopeScene();
         // One pass per substep leaves a hanging rope 0.5-1.3 % longer than its rest; three keep it within 0.6 %.
         scene.Solver.Settings.Iterations = 3;
-        var rope = Hang(scene, span, span * slack, particles);
+        var rope = Hang(scene, span, span * slack, particles, Cord);
 
         var expected = CatenarySag(span, rope.RestLength);
         Assert.InRange(Sag(scene, rope), expected * 0.98f, expected * 1.02f);
@@ -42,16 +43,19 @@ public class CatenaryTests
         var hanging = rope.ActualLength;
         var expected = CatenarySag(span, hanging);
         Assert.InRange(Sag(scene, rope), expected * 0.98f, expected * 1.02f);
-        // Its own weight stretches it only a little.
-        Assert.InRange(hanging / rope.RestLength, 1f, 1.015f);
+        // The game's ropes are elastic bands: their own weight stretches them by a tenth to a fifth.
+        Assert.InRange(hanging / rope.RestLength, 1f, 1.25f);
     }
 
     /// <summary>A rope of the given rest length held by its two end particles at one height, left to settle.</summary>
-    private static RopeActor Hang(RopeScene scene, float span, float length, int particles)
+    private const float Cord = 1e-6f;
+
+    private static RopeActor Hang(RopeScene scene, float span, float length, int particles, float compliance = RopeDefaults.StretchCompliance)
     {
         var left = RopeScene.Pin(new Vector3(-span / 2, Height, 0));
         var right = RopeScene.Pin(new Vector3(span / 2, Height, 0));
         var rope = scene.Rope(new Vector3(-span / 2, Height, 0), new Vector3(span / 2, Height, 0), particles, restLength: length);
+        rope.StretchCompliance = compliance;
         // Start from the V of the same length, so the rope only has to settle, not to fall and buckle.
         var depth = MathF.Sqrt(length * length - span * span) / 2;
         for (var k = 0; k < particles; k++)

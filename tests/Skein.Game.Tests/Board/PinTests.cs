@@ -44,13 +44,30 @@ public class PinTests
         Pin pin = s.PinMgr.Pins[0];
         Vector3 g = s.RopeMgr.solver.Gravity;
         Vector3 pointer = new(pin.Transform.LocalPosition.X + 0.2f, 0f, pin.Transform.LocalPosition.Z);
+        Vector3 resting = pin.Transform.LocalPosition;
         Assert.True(pin.MoveBegin(g, pointer));
+        for (int i = 0; i < Pin.LiftSteps; i++) pin.Move(g, pointer);
         Vector3 lifted = pin.Transform.LocalPosition;
-        Assert.Equal(Pin.LiftHeight, lifted.Y);
+        Assert.Equal(new Vector3(resting.X, Pin.LiftHeight, resting.Z), lifted);
         Assert.Equal(lifted, pin.Move(g, pointer + new Vector3(1e-7f, 0f, 0f)));
         Vector3 moved = pin.Move(g, pointer + new Vector3(0.3f, 0f, -0.1f));
         Assert.Equal(lifted.X + 0.3f, moved.X, 4);
         Assert.Equal(lifted.Z - 0.1f, moved.Z, 4);
+    }
+
+    [Theory]
+    [InlineData(-9.81f, 0.6f)]
+    [InlineData(9.81f, -0.6f)]
+    public void APickedPinRisesToItsLiftOverTenSteps(float gravityY, float lift)
+    {
+        Vector3 g = new(0f, gravityY, 0f);
+        float y = 0f;
+        for (int i = 1; i <= Pin.LiftSteps; i++)
+        {
+            y = Pin.RaiseToward(y, g);
+            Assert.Equal(lift * i / Pin.LiftSteps, y, 5);
+        }
+        Assert.Equal(lift, Pin.RaiseToward(y, g));
     }
 
     [Fact]

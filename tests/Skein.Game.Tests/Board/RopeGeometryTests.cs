@@ -121,15 +121,31 @@ public class RopeGeometryTests
     }
 
     [Fact]
-    public void ShortRopesNeverLimitTheirPin()
+    public void AShortRopeLetsItsPinGoUntilItsPathReachesTheLimit()
     {
+        // An L of 2 + 2: the pin may pull the first leg out to 2.6, not in one jump beyond.
         using BoardSession s = Boards.Load(Lone(8, 10, 0, 5, 2, 3, 1, 5));
         Rope rope = s.RopeMgr.Ropes[0];
         Vector3 here = rope.PinEnd.Transform.LocalPosition;
-        RopeTestPaths.SetPath(rope, here, s.NodePosition(2, 5), s.NodePosition(2, 3));
+        Vector3 corner = s.NodePosition(2, 5);
+        RopeTestPaths.SetPath(rope, here, corner, s.NodePosition(2, 3));
         Assert.True(rope.ropeBody.ActualLength < 4.6f);
-        Vector3 away = here + new Vector3(-2f, 0f, 0f);
-        Assert.Equal(away, rope.Move(rope.PinEnd, away));
+        Vector3 near = here + new Vector3(-0.5f, 0f, 0f);
+        Assert.Equal(near, rope.Move(rope.PinEnd, near));
+        Vector3 held = rope.Move(rope.PinEnd, here + new Vector3(-2f, 0f, 0f));
+        Assert.InRange(Vector3.Distance(held, corner), 2.5f, 2.65f);
+    }
+
+    [Fact]
+    public void AStraightRopeHoldsItsPinAtTheLimitFromItsOtherEnd()
+    {
+        using BoardSession s = Boards.Load(Lone(8, 10, 0, 5, 3, 5, 1, 4));
+        Rope rope = s.RopeMgr.Ropes[0];
+        Vector3 here = rope.PinEnd.Transform.LocalPosition;
+        Vector3 far = s.NodePosition(3, 5);
+        RopeTestPaths.SetPath(rope, here, s.NodePosition(1, 5), far);
+        Vector3 held = rope.Move(rope.PinEnd, here + new Vector3(-9f, 0f, 0f));
+        Assert.InRange(Vector3.Distance(held, far), 4.5f, 4.65f);
     }
 
     [Theory]

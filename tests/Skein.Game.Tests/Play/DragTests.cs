@@ -27,9 +27,10 @@ public class DragTests
         Assert.Same(pin.LastOwnerNode, s.RopeMgr.HighlightNode);
         Assert.True(s.RopeMgr.HighlightNode!.highlightNode.ActiveSelf);
 
-        s.MoveTo(s.NodeScreenPoint(0, 5), 20);
+        // To (0, 4): farther, round the crossing rope, the rope would pass the drag limit.
+        s.MoveTo(s.NodeScreenPoint(0, 4), 20);
         s.Step(10);
-        Vector3 target = s.NodePosition(0, 5);
+        Vector3 target = s.NodePosition(0, 4);
         Vector3 pos = pin.Transform.LocalPosition;
         Assert.Equal(Pin.LiftHeight, pos.Y, 4);
         Assert.InRange(Vector2.Distance(new Vector2(pos.X, pos.Z), new Vector2(target.X, target.Z)), 0f, 0.05f);
