@@ -123,6 +123,15 @@ public class PanelWindowTests
         Assert.Equal(5, data.GetItem(ItemId.Life));
         Assert.Equal(0, data.GetItem(ItemId.Coin));
 
+        var reward = Opened<UIEnterRewardWX>(w, "UIEnterRewardWX");
+        Assert.True(reward.lockObject!.ActiveSelf); // this host never reports the favourites
+        w.Save("collect-reward");
+        w.TapUI(Rect(reward.closeButton!), 5);
+        var rank = Opened<UIRank>(w, "UIRank");
+        w.Save("rank");
+        w.TapUI(Rect(rank.closeButton!), 5);
+        Assert.False(UI.HasOpenUI());
+
         var gm = Opened<UIGM>(w, "UIGM");
         w.Save("gm");
         w.TapUI(Rect(gm.closeButton!), 5);

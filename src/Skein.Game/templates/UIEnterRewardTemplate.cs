@@ -20,7 +20,7 @@ public static class UIEnterRewardTemplate
         DialogFrame.Icon(card, "Coin", UIIcons.Coin, 200, new Vector2(-110, 170));
         var amount = UIKit.Rect("Amount", card, new Vector2(300, 140), new Vector2(120, 170));
         UIKit.Label(amount, "×" + UIEnterRewardWX.Coin, 72, UIKit.Ink, bold: true);
-        DialogFrame.Line(card, "Hint", "把游戏添加到「我的小程序」，再从那里进入即可领取", -20, 42, UIKit.Ink, 140);
+        DialogFrame.Line(card, "Hint", "从「我的小程序」进入游戏即可领取", -20, 42, UIKit.Ink, 140);
 
         var get = UIKit.Button("GetButton", card, new Vector2(520, 150), new Vector2(0, -260), UIKit.Accent, UIEnterRewardWX.Collect, 58, UIKit.Panel);
         panel.getButton = get;

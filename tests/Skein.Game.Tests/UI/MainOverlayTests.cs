@@ -117,6 +117,20 @@ public class MainOverlayTests
         Assert.NotNull(PanelFlow.UI.GetUI("UIRefill"));
     }
 
+    [Fact]
+    public void TheTopBarWithARunningCountdownAllocatesNothingPerFrame()
+    {
+        using var flow = PanelFlow.StartHome(PanelFlow.Player(life: 3));
+        var main = flow.Open<UIMain>("UIMain");
+        var life = main.heart!.GetComponent<UIMainLife>()!;
+        flow.Frames(40);
+        string before = life.timeText!.Content;
+        long bytes = Runtime.AllocatedBytes();
+        flow.Frames(100);
+        Assert.Equal(0, Runtime.AllocatedBytes() - bytes);
+        Assert.NotEqual(before, life.timeText.Content); // the clock moved on meanwhile
+    }
+
     static IEnumerable<string> Tips()
     {
         var tips = new List<UITips>();
