@@ -1,4 +1,8 @@
 using Skein.Desktop.Host;
+using Skein.Formats;
+using Skein.Game.Framework;
+using Skein.Game.Play;
+using Skein.Game.UI;
 using Xna = Microsoft.Xna.Framework;
 
 namespace Skein.Desktop.Tests;
@@ -54,6 +58,28 @@ public class KeyWindowTests
         {
             if (Directory.Exists(data)) Directory.Delete(data, true);
         }
+    }
+
+    [WindowFact]
+    public void EscapeOpensTheSettingsDuringPlayAndClosesThemAgain()
+    {
+        using var w = new TestWindow(empty: false, width: 540, height: 960);
+        w.Seed(new FUserDataT { OpenId = "key-test", Level = 2, Life = 5, Coin = 100 });
+        Assert.True(w.RunUntil(() => Mgrs.Get<GameMgr>()?.IsLoaded ?? false));
+        var sdl = new SdlEvents(w.Game);
+        sdl.Run(10);
+        var ui = Mgrs.Get<UIMgr>()!;
+        Assert.Empty(ui.Stack);
+
+        sdl.Press("Escape");
+        sdl.RunUntil(() => ui.HasUI(BackKey.SettingsPanel));
+        Assert.Equal(GameState.Pause, Mgrs.Get<GameMgr>()!.State);
+        sdl.Run(10);
+        w.Save("escape-settings");
+
+        sdl.Press("Escape");
+        sdl.RunUntil(() => ui.Stack.Count == 0);
+        Assert.Equal(GameState.Play, Mgrs.Get<GameMgr>()!.State);
     }
 
     [Theory]

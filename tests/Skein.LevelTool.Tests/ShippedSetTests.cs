@@ -61,6 +61,26 @@ public class ShippedSetTests
     }
 
     [Fact]
+    public void ThePlannedMovesRiseSteadilyWithABreatherEveryFifthLevel()
+    {
+        int lastMoves = 0;
+        for (int level = 20; level <= LevelSet.DefaultCount; level++)
+        {
+            LevelPlan plan = LevelSet.Plan(level);
+            if (level % 5 == 0)
+            {
+                // Easier than the levels either side of it.
+                Assert.True(plan.MinMoves < LevelSet.Plan(level - 1).MinMoves && plan.MinMoves < LevelSet.Plan(level + 1).MinMoves, $"level {level}");
+                Assert.True(plan.Ropes < LevelSet.Plan(level - 1).Ropes, $"level {level}");
+                continue;
+            }
+            Assert.True(plan.MinMoves >= lastMoves, $"level {level} plans fewer moves than the level before it");
+            Assert.True(plan.MinMoves <= lastMoves + 1 || lastMoves == 0, $"level {level} jumps");
+            lastMoves = plan.MinMoves;
+        }
+    }
+
+    [Fact]
     public void LevelOneIsTheTutorial()
     {
         Puzzle p = Levels()[0];

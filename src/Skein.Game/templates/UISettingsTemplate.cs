@@ -6,8 +6,8 @@ using Skein.Game.UI;
 namespace Skein.Game.Prefabs;
 
 /// <summary>
-/// The settings panel: a card with a row per switch (sound, vibration; room for one more below), and the
-/// replay and exit buttons at its foot.
+/// The settings panel: a card with a row per switch (sound, vibration, colour-blind ropes), and the replay and
+/// exit buttons at its foot.
 /// </summary>
 public static class UISettingsTemplate
 {
@@ -24,6 +24,7 @@ public static class UISettingsTemplate
         panel.closeButton = DialogFrame.CloseButton(card);
         panel.soundSwitch = SwitchRow(card, 0, "Sound", "音效");
         panel.vibrateSwitch = SwitchRow(card, 1, "Vibrate", "振动");
+        panel.colorBlindSwitch = SwitchRow(card, 2, "ColorBlind", UISettings.ColorBlindLabel);
         panel.replayButton = UIKit.Button("ReplayButton", card, new Vector2(340, 140), new Vector2(-190, -300), UIKit.Accent, "重玩", 56, UIKit.Panel);
         panel.exitButton = UIKit.Button("ExitButton", card, new Vector2(340, 140), new Vector2(190, -300), DialogFrame.Quiet, "退出关卡", 56, UIKit.Ink);
         root.GameObject.SetActive(true);

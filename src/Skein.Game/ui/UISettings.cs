@@ -4,7 +4,8 @@ using Skein.Game.Player;
 
 namespace Skein.Game.UI;
 
-/// <summary>The in-game settings: sound and vibration switches, and the way to replay or leave the level.</summary>
+/// <summary>The in-game settings: sound, vibration and colour-blind switches, and the way to replay or leave the
+/// level.</summary>
 public sealed class UISettings : UIBase
 {
     public Button? closeButton;
@@ -12,6 +13,10 @@ public sealed class UISettings : UIBase
     public Button? exitButton;
     public UISwitch? soundSwitch;
     public UISwitch? vibrateSwitch;
+    /// <summary>Ropes in the colour-vision-safe palette, each with a pattern (followed at once by the board).</summary>
+    public UISwitch? colorBlindSwitch;
+
+    public const string ColorBlindLabel = "色盲模式";
 
     protected override void Awake()
     {
@@ -20,6 +25,7 @@ public sealed class UISettings : UIBase
         exitButton?.onClick.AddListener(OnExitClick);
         if (soundSwitch != null) soundSwitch.OnChanged += OnSoundChanged;
         if (vibrateSwitch != null) vibrateSwitch.OnChanged += OnVibrateChanged;
+        if (colorBlindSwitch != null) colorBlindSwitch.OnChanged += OnColorBlindChanged;
     }
 
     public override void OnOpen(object? openParam)
@@ -29,6 +35,13 @@ public sealed class UISettings : UIBase
         // A switch that changes here writes the stored value straight back, which saves nothing new.
         if (soundSwitch?.toggle != null) soundSwitch.toggle.IsOn = storage.IsSoundEnabled;
         if (vibrateSwitch?.toggle != null) vibrateSwitch.toggle.IsOn = storage.IsVibrateEnabled;
+        if (colorBlindSwitch?.toggle != null) colorBlindSwitch.toggle.IsOn = storage.IsColorBlind;
+    }
+
+    static void OnColorBlindChanged(bool on)
+    {
+        StorageMgr? storage = Mgrs.Get<StorageMgr>();
+        if (storage != null) storage.IsColorBlind = on;
     }
 
     static void OnSoundChanged(bool on)
@@ -59,5 +72,6 @@ public sealed class UISettings : UIBase
     {
         if (soundSwitch != null) soundSwitch.OnChanged -= OnSoundChanged;
         if (vibrateSwitch != null) vibrateSwitch.OnChanged -= OnVibrateChanged;
+        if (colorBlindSwitch != null) colorBlindSwitch.OnChanged -= OnColorBlindChanged;
     }
 }

@@ -58,6 +58,33 @@ public class SettingsPanelTests
         Assert.Equal("开", sw.text.Content);
     }
 
+    [Fact]
+    public void TheColourBlindSwitchRepaintsTheBoardAtOnceAndIsKeptInTheSave()
+    {
+        using var flow = PanelFlow.Start(PanelFlow.Player());
+        flow.EnterLevel();
+        var storage = Mgrs.Get<StorageMgr>()!;
+        var settings = flow.Open<UISettings>("UISettings");
+        var sw = settings.colorBlindSwitch!;
+        Assert.False(sw.isOn);
+        Assert.Equal(UISettings.ColorBlindLabel, sw.Transform.Parent!.GameObject.GetComponentInChildren<Skein.Engine.UI.Text>()!.Content);
+
+        sw.toggle!.OnPointerClick(null!);
+        Assert.True(storage.IsColorBlind);
+        flow.Frames(3);
+        var safe = Skein.Game.Prefabs.BoardLook.SafeRopeColors.Select(Skein.Engine.Rendering.Color.FromHex).ToList();
+        Assert.All(flow.Ropes.Ropes, r =>
+        {
+            Assert.Contains(r.Color, safe);
+            Assert.NotEqual(Skein.Engine.Ropes.TubePattern.Plain, r.Pattern);
+        });
+        Assert.True(Skein.Formats.FLocalDataT.DeserializeFromBinary(File.ReadAllBytes(SaveFile))!.ColorBlind);
+
+        settings.Close();
+        flow.Frames(3);
+        Assert.True(flow.Open<UISettings>("UISettings").colorBlindSwitch!.isOn);
+    }
+
     // Unlimited lives cannot be granted in this build (item 3 has no configuration), so only counted lives are replayed here.
     [Fact]
     public void ReplayTakesALifeAndRestartsTheLevelWithAFreshClock()
