@@ -22,49 +22,28 @@ public class ResultWindowTests
         Assert.Equal(1, data.GetLevel());
         int coins = data.GetItem(ItemId.Coin);
 
-        var sdl = new SdlEvents(w.Game);
-        string window = XKeys.WindowOf(Environment.ProcessId);
-        sdl.Run(3);
-        XKeys.FocusWindowOf(Environment.ProcessId);
-        sdl.Run(30);
+        w.Run(30);
         w.Save("play-level-1");
 
-        // The tutorial's pin, from the top row down below the rope it crosses.
-        var ropes = Mgrs.Get<RopeMgr>()!;
+        // The tutorial's pin, from the top row down below the rope it crosses, dragged with the X server's pointer.
         var board = Mgrs.Get<Skein.Game.Board.BoardMgr>()!;
         var pin = Mgrs.Get<Skein.Game.Board.PinMgr>()!.GetPin(RopeMgr.TutorialPinPosition)!;
         Vector2 from = WindowPoint(w, pin.Transform.Position);
         Vector2 to = WindowPoint(w, new Vector3(2 - (board.Width - 1) / 2f, 0f, (board.Height - 1) / 2f - 2));
-        XMouse.MoveTo(window, from.X, from.Y);
-        Frames(sdl, 3);
-        XMouse.Down();
-        Frames(sdl, 4);
-        for (int i = 1; i <= 20; i++)
-        {
-            Vector2 p = Vector2.Lerp(from, to, i / 20f);
-            XMouse.MoveTo(window, p.X, p.Y);
-            Frames(sdl, 1);
-        }
-        Frames(sdl, 6);
-        XMouse.Up();
+        w.Drag(from, to, steps: 20, holdFrames: 6);
         var game = Mgrs.Get<GameMgr>()!;
-        Assert.True(Until(sdl, () => game.State == GameState.Win, 300), "level 1 was not won: " + game.State);
+        Assert.True(w.RunUntil(() => game.State == GameState.Win, 300), "level 1 was not won: " + game.State);
 
         var ui = Mgrs.Get<UIMgr>()!;
-        Assert.True(Until(sdl, () => ui.HasUI("UIWin"), 60));
-        Frames(sdl, 45);
+        Assert.True(w.RunUntil(() => ui.HasUI("UIWin"), 60));
+        w.Run(45);
         w.Save("win-dialog");
         var win = (UIWin)ui.GetUI("UIWin")!;
         Assert.Equal("15", win.coinText!.Content);
 
-        Vector2 button = WindowPoint(w, (RectTransform)win.continueButton!.Transform);
-        XMouse.MoveTo(window, button.X, button.Y);
-        Frames(sdl, 2);
-        XMouse.Down();
-        Frames(sdl, 3);
-        XMouse.Up();
-        Assert.True(Until(sdl, () => game.State == GameState.Home, 60), "continue did not lead home");
-        Assert.True(Until(sdl, () => SavedUser(w.DataPath) is { Level: 2 } saved && saved.Coin == coins + 15, 120),
+        w.TapUI((RectTransform)win.continueButton!.Transform);
+        Assert.True(w.RunUntil(() => game.State == GameState.Home, 60), "continue did not lead home");
+        Assert.True(w.RunUntil(() => SavedUser(w.DataPath) is { Level: 2 } saved && saved.Coin == coins + 15, 120),
             "the save does not hold level 2 and 15 more coins");
         Assert.Equal((2, coins + 15), (data.GetLevel(), data.GetItem(ItemId.Coin)));
     }
@@ -76,30 +55,8 @@ public class ResultWindowTests
         return ToWindow(w, ScriptedPointer.ScreenPoint(ropes.mainCamera, ropes.solver, board));
     }
 
-    static Vector2 WindowPoint(TestWindow w, RectTransform rect)
-    {
-        var r = rect.WorldRect;
-        return ToWindow(w, new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2));
-    }
-
     static Vector2 ToWindow(TestWindow w, Vector2 screen) =>
         new(w.Game.Area.x + screen.X, w.Game.Area.y + w.Game.Area.height - screen.Y);
-
-    /// <summary>Frames with a little real time each, so the X server's events arrive between them.</summary>
-    static void Frames(SdlEvents sdl, int n)
-    {
-        for (int i = 0; i < n; i++)
-        {
-            Thread.Sleep(5);
-            sdl.Run(1);
-        }
-    }
-
-    static bool Until(SdlEvents sdl, Func<bool> condition, int frames)
-    {
-        for (int i = 0; i < frames && !condition(); i++) Frames(sdl, 1);
-        return condition();
-    }
 
     static FUserDataT? SavedUser(string dataPath)
     {

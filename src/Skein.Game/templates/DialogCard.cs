@@ -6,28 +6,26 @@ using Skein.Engine.UI;
 
 namespace Skein.Game.Prefabs;
 
-/// <summary>The modal card the result dialogs share: a full-screen root, an optional dim of its own (for the
-/// dialogs the UI manager shows without its mask), and a white card that grows in from 0.9 as it opens.</summary>
+/// <summary>The result dialogs' card: the shared dialog frame, an optional dim of its own (for the dialogs the UI
+/// manager shows without its mask), a card that grows in from 0.9 as it opens, and the dialogs' buttons.</summary>
 public static class DialogCard
 {
     public const string PopClip = "pop";
     public const float PopSeconds = 0.2f;
-    public const float Radius = 44f;
 
     public static readonly Color SecondaryButton = Color.FromHex("#EEF1F5");
 
-    /// <summary>The root (inactive until the caller is done) and the card.</summary>
-    public static (RectTransform root, RectTransform card) Build(string name, Vector2 cardSize, bool ownDim)
+    /// <summary>The shared dialog frame (root, card and title, see <see cref="DialogFrame"/>), with a dim of its own
+    /// when asked and the card's pop as it opens. The root is inactive until the caller is done.</summary>
+    public static RectTransform Build(string name, Vector2 cardSize, string title, bool ownDim, out RectTransform card, out Text titleText)
     {
-        var root = UIKit.Fill(name, null);
-        root.GameObject.SetActive(false);
+        var root = DialogFrame.Build(name, cardSize, title, out card, out titleText);
         if (ownDim)
         {
-            // Takes every press, so nothing reaches the board under the dialog.
-            UIKit.Image(UIKit.Fill("Dim", root), UIKit.Dim);
+            var dim = UIKit.Fill("Dim", root);
+            dim.SetAsFirstSibling();
+            UIKit.Image(dim, UIKit.Dim);
         }
-        var card = UIKit.Rect("Card", root, cardSize);
-        UIKit.Image(card, UIKit.Panel, Radius, 28f);
 
         // Ease-out: the curve leaves 0.9 at its steepest and lands flat on 1.
         var clip = new AnimationClip(PopClip, PopSeconds)
@@ -36,11 +34,8 @@ public static class DialogCard
         var animation = root.GameObject.AddComponent<Skein.Engine.UI.Animation>();
         animation.AddClip(clip);
         animation.PlayOnEnable = PopClip;
-        return (root, card);
+        return root;
     }
-
-    public static Text Title(RectTransform card, string content, float y, Color color) =>
-        GameIcons.Label(card, "Title", new Vector2(card.SizeDelta.X - 80, 110), new Vector2(0, y), content, 72, color, bold: true);
 
     /// <summary>The main button: the accent colour, white bold text.</summary>
     public static Button Main(RectTransform card, string name, string label, Vector2 size, Vector2 at) =>

@@ -19,7 +19,7 @@ public static class UIBoosterTipsTemplate
         var tips = go.AddComponent<UIBoosterTips>();
 
         var card = UIKit.Rect("Card", root, new Vector2(1000, 400), new Vector2(0, 40)).Anchor(0.5f, 0f);
-        UIKit.Image(card, UIKit.Panel, DialogCard.Radius, 24f);
+        UIKit.Image(card, UIKit.Panel, 48f, 24f);
 
         tips.cancelButton = DialogCard.Secondary(card, "CancelButton", "取消", new Vector2(400, 130), new Vector2(-235, -105));
 

@@ -13,21 +13,21 @@ public static class UILoseTemplate
     public static GameObject Build()
     {
         // The UI manager dims the board behind this dialog itself.
-        var (root, card) = DialogCard.Build(Name, new Vector2(840, 900), ownDim: false);
+        var root = DialogCard.Build(Name, new Vector2(840, 900), "关卡 1", ownDim: false, out var card, out var title);
         var dialog = root.GameObject.AddComponent<UILose>();
         // The lives on hand show above the retry that costs one.
         dialog.showHeart = true;
 
-        dialog.titleText = DialogCard.Title(card, "关卡 1", 330, UIKit.Ink);
-        GameIcons.Label(card, "Caption", new Vector2(740, 60), new Vector2(0, 230), "差一点就成功了，再试一次吧", 40, GameIcons.Caption);
+        dialog.titleText = title;
+        GameIcons.Label(card, "Caption", new Vector2(740, 60), new Vector2(0, 250), "差一点就成功了，再试一次吧", 40, GameIcons.Caption);
 
-        var retry = DialogCard.Main(card, "RetryButton", "重新挑战", new Vector2(680, 150), new Vector2(0, 70));
+        var retry = DialogCard.Main(card, "RetryButton", "重新挑战", new Vector2(680, 150), new Vector2(0, 90));
         var cost = UIKit.Rect("Cost", retry.Transform, new Vector2(120, 80), new Vector2(-250, 0));
         DialogFrame.Icon(cost, "Heart", UIIcons.Heart, 70, Vector2.Zero);
         DialogCard.ShiftLabel(retry, 0);
         dialog.retryButton = retry;
 
-        var skip = DialogCard.Secondary(card, "SkipButton", "跳过本关", new Vector2(680, 130), new Vector2(0, -110));
+        var skip = DialogCard.Secondary(card, "SkipButton", "跳过本关", new Vector2(680, 130), new Vector2(0, -90));
         GameIcons.Add(skip.Transform, GameIcons.Video, 84, new Vector2(-262, 0));
         dialog.skipButton = skip;
 

@@ -16,17 +16,16 @@ public static class UITimeOutTemplate
 
     public static GameObject Build()
     {
-        var (root, card) = DialogCard.Build(Name, new Vector2(880, 900), ownDim: true);
+        var root = DialogCard.Build(Name, new Vector2(880, 900), "时间到!", ownDim: true, out var card, out _);
         var dialog = root.GameObject.AddComponent<UITimeOut>();
         // The coins on hand show above the offer that costs them.
         dialog.showCoin = true;
 
-        GameIcons.Add(card, GameIcons.Clock, 150, new Vector2(0, 330));
-        DialogCard.Title(card, "时间到!", 200, UIKit.Ink);
-        GameIcons.Label(card, "Caption", new Vector2(760, 56), new Vector2(0, 110), "再给一点时间就能解开了", 40, GameIcons.Caption);
+        GameIcons.Add(card, GameIcons.Clock, 104, new Vector2(-200, 350));
+        GameIcons.Label(card, "Caption", new Vector2(760, 56), new Vector2(0, 250), "再给一点时间就能解开了", 40, GameIcons.Caption);
 
         // Coins for time: the main offer.
-        var buy = UIKit.Button("BuyButton", card, new Vector2(360, 300), new Vector2(-195, -110), UIKit.Accent, "", 20, UIKit.Panel);
+        var buy = UIKit.Button("BuyButton", card, new Vector2(360, 300), new Vector2(-195, -10), UIKit.Accent, "", 20, UIKit.Panel);
         Tile(buy);
         dialog.timeText = GameIcons.Label(buy.Transform, "TimeText", new Vector2(340, 100), new Vector2(0, 70), "+15秒", 64, UIKit.Panel, bold: true);
         var price = UIKit.Rect("Price", buy.Transform, new Vector2(300, 100), new Vector2(0, -62));
@@ -36,7 +35,7 @@ public static class UITimeOutTemplate
         dialog.buyButton = buy;
 
         // A video for time.
-        var ad = UIKit.Button("AdButton", card, new Vector2(360, 300), new Vector2(195, -110), DialogCard.SecondaryButton, "", 20, UIKit.Ink);
+        var ad = UIKit.Button("AdButton", card, new Vector2(360, 300), new Vector2(195, -10), DialogCard.SecondaryButton, "", 20, UIKit.Ink);
         Tile(ad);
         dialog.videoTimeText = GameIcons.Label(ad.Transform, "VideoTimeText", new Vector2(340, 100), new Vector2(0, 70), "+15秒", 64, UIKit.Ink, bold: true);
         var watch = UIKit.Rect("Watch", ad.Transform, new Vector2(300, 100), new Vector2(0, -62));
@@ -45,7 +44,7 @@ public static class UITimeOutTemplate
         GameIcons.Label(watch, "Label", new Vector2(180, 90), new Vector2(40, 0), "看视频", 44, GameIcons.Green, bold: true);
         dialog.adButton = ad;
 
-        var giveUp = UIKit.Button("CloseButton", card, new Vector2(300, 100), new Vector2(0, -350), UIKit.Panel, "放弃", 42, GameIcons.Caption);
+        var giveUp = UIKit.Button("CloseButton", card, new Vector2(300, 100), new Vector2(0, -300), UIKit.Panel, "放弃", 42, GameIcons.Caption);
         dialog.closeButton = giveUp;
 
         root.GameObject.SetActive(true);

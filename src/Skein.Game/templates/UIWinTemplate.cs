@@ -15,18 +15,18 @@ public static class UIWinTemplate
 
     public static GameObject Build()
     {
-        var (root, card) = DialogCard.Build(Name, new Vector2(840, 860), ownDim: true);
+        var root = DialogCard.Build(Name, new Vector2(840, 860), "过关啦!", ownDim: true, out var card, out var title);
+        title.Color = UIKit.Accent;
         var win = root.GameObject.AddComponent<UIWin>();
 
-        DialogCard.Title(card, "过关啦!", 310, UIKit.Accent);
-        GameIcons.Label(card, "Caption", new Vector2(700, 56), new Vector2(0, 210), "本关奖励", 40, GameIcons.Caption, bold: true);
+        GameIcons.Label(card, "Caption", new Vector2(700, 56), new Vector2(0, 230), "本关奖励", 40, GameIcons.Caption, bold: true);
 
-        var coins = UIKit.Rect("Coins", card, new Vector2(600, 160), new Vector2(0, 80));
+        var coins = UIKit.Rect("Coins", card, new Vector2(600, 160), new Vector2(0, 95));
         DialogFrame.Icon(coins, "Coin", UIIcons.Coin, 130, new Vector2(-110, 0));
         win.coinText = GameIcons.Label(coins, "CoinText", new Vector2(260, 150), new Vector2(90, 0), "0", 104, UIKit.Ink, bold: true);
         win.coinText.Alignment = Skein.Engine.UI.TextAlignment.MiddleLeft;
 
-        var ad = DialogCard.Secondary(card, "AdButton", AdTextFormat, new Vector2(680, 130), new Vector2(0, -110), 42);
+        var ad = DialogCard.Secondary(card, "AdButton", AdTextFormat, new Vector2(680, 130), new Vector2(0, -100), 42);
         GameIcons.Add(ad.Transform, GameIcons.Video, 84, new Vector2(-262, 0));
         win.adText = DialogCard.ShiftLabel(ad, 90);
         win.adButton = ad;
