@@ -42,9 +42,9 @@ public class PlayerInputTests
             string window = "";
             Assert.True(Wait(() => Xdotool("search", "--pid", game.Id.ToString(), "--onlyvisible").Length > 0, 60),
                 "no window: " + string.Join(" | ", log));
-            window = XKeys.WindowOf(game.Id);
+            window = Xdotool("search", "--pid", game.Id.ToString(), "--onlyvisible").Split('\n')[0].Trim();
             // There is no window manager under Xvfb to give the window the focus on a click.
-            XKeys.FocusWindowOf(game.Id);
+            Xdotool("windowfocus", "--sync", window);
 
             Assert.True(Wait(() => log.Contains("Mgrs.ShowPrivacyPolicy"), 60), string.Join(" | ", log));
             Thread.Sleep(1000);
@@ -87,11 +87,11 @@ public class PlayerInputTests
     /// <summary>Moves the X pointer over the window and holds the button down for a few frames, as a hand does.</summary>
     static void Click(string window, (float x, float y) at)
     {
-        XMouse.MoveTo(window, at.x, at.y);
+        Xdotool("mousemove", "--window", window, ((int)at.x).ToString(), ((int)at.y).ToString());
         Thread.Sleep(200);
-        XMouse.Down();
+        Xdotool("mousedown", "1");
         Thread.Sleep(250);
-        XMouse.Up();
+        Xdotool("mouseup", "1");
     }
 
     static FUserDataT? ReadSave(string data)
@@ -119,7 +119,7 @@ public class PlayerInputTests
         return condition();
     }
 
-    // Answers empty rather than failing while the window is not there yet.
+    // Answers empty rather than failing while the window is not there yet; the test needs nothing else of xdotool.
     static string Xdotool(params string[] args) => Run("xdotool", args).Trim();
 
     static string Run(string file, params string[] args)
