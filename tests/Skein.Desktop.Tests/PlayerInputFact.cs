@@ -1,12 +1,15 @@
 namespace Skein.Desktop.Tests;
 
-/// <summary>A test that plays the game's own process with the X server's mouse: skipped without a display or xdotool.</summary>
+/// <summary>A test that plays the game's own process with the X server's mouse: skipped without a display or xdotool,
+/// except under CI=true, where what is missing must fail the run rather than hide the test.</summary>
 public sealed class PlayerInputFactAttribute : FactAttribute
 {
     public PlayerInputFactAttribute()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-            Skip = "no display (run under xvfb-run)";
+        if (WindowFactAttribute.IsCi)
+            return;
+        if (WindowFactAttribute.MissingDisplay is string reason)
+            Skip = reason;
         else if (!File.Exists("/usr/bin/xdotool"))
             Skip = "xdotool is not installed";
     }
