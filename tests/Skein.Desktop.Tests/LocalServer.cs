@@ -12,13 +12,11 @@ using Skein.Server;
 
 namespace Skein.Desktop.Tests;
 
-/// <summary>The real game server on a free loopback port with a data folder of its own, and the game's settings pointed
-/// at it while it runs.</summary>
+/// <summary>The real game server on a free loopback port with a data folder of its own.</summary>
 public sealed class LocalServer : IDisposable
 {
     readonly WebApplication app;
     readonly string folder;
-    readonly BuildSettings savedSettings = BuildSettings.Current;
 
     public string Url { get; }
 
@@ -32,6 +30,12 @@ public sealed class LocalServer : IDisposable
         });
         app.StartAsync().GetAwaiter().GetResult();
         Url = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First().TrimEnd('/');
+    }
+
+    /// <summary>Points a game window's build settings at this server; call before its first frame.</summary>
+    public void Serve(TestWindow window)
+    {
+        window.Game.Runtime.MakeCurrent();
         BuildSettings.Current = BuildSettings.Load(Path.GetTempPath(), new Hashtable { ["SKEIN_SERVER_URL"] = Url });
     }
 
@@ -48,7 +52,6 @@ public sealed class LocalServer : IDisposable
 
     public void Dispose()
     {
-        BuildSettings.Current = savedSettings;
         app.StopAsync().GetAwaiter().GetResult();
         app.DisposeAsync().AsTask().GetAwaiter().GetResult();
         Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();

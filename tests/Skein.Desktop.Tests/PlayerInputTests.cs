@@ -29,8 +29,9 @@ public class PlayerInputTests
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (string arg in new[] { Path.Combine(AppContext.BaseDirectory, "Skein.dll"), "--data", data, "--width", Width.ToString(), "--height", Height.ToString() })
+        foreach (string arg in new[] { Path.Combine(AppContext.BaseDirectory, "Skein.dll"), "--data", data, "--width", Width.ToString(), "--height", Height.ToString(), "--verbose" })
             start.ArgumentList.Add(arg);
+        // The boot's steps are info lines, which the window writes with --verbose; the test follows them.
         start.Environment["SKEIN_SERVER_URL"] = server.Url;
         using var game = Process.Start(start)!;
         game.OutputDataReceived += (_, e) => { if (e.Data != null) log.Enqueue(e.Data); };

@@ -16,6 +16,7 @@ public class RoundTripTests
         string openId;
         using (var first = new TestWindow(empty: false))
         {
+            server.Serve(first);
             first.SignIn();
             Assert.True(first.RunUntil(() => Mgrs.Get<GameMgr>()!.IsLoaded));
             openId = Mgrs.Get<UserDataMgr>()!.OpenId;
@@ -31,6 +32,7 @@ public class RoundTripTests
 
         // Another computer, an empty data folder, the same account.
         using var second = new TestWindow(empty: false);
+        server.Serve(second);
         File.WriteAllText(Path.Combine(second.DataPath, LocalAccount.FileName), account);
         second.SignIn();
         var data = Mgrs.Get<UserDataMgr>()!;
