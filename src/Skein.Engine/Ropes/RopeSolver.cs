@@ -84,7 +84,8 @@ public sealed class RopeSolver : Behaviour
     /// <summary>Before every step, with the step's duration.</summary>
     public event Action<RopeSolver, float>? OnPrepareStep;
 
-    /// <summary>After every step: the particle–particle contacts (both bodies are simplices).</summary>
+    /// <summary>After every step: the contacts between ropes' elements (both bodies are simplices, the nearest
+    /// particles).</summary>
     public event SolverContactHandler? OnParticleCollision;
 
     /// <summary>After every step: the particle–collider contacts (body A a simplex, body B a collider handle).</summary>
