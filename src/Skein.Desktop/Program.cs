@@ -25,6 +25,8 @@ public static class Program
                 return 2;
             }
         }
+        // Lines are flushed as written, so the watchdog's exit below loses none.
+        using var logFile = DesktopLog.Start(Path.GetFullPath(options.DataPath ?? SkeinGame.DefaultDataPath()), options.Verbose);
         var game = new SkeinGame(options);
         game.Run();
         // The save is already on disk. A software GL driver can hang while the display closes under load; the

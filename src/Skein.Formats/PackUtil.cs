@@ -3,14 +3,17 @@ using Google.FlatBuffers;
 namespace Skein.Formats;
 
 /// <summary>
-/// The one shared builder for the save and the server requests. Not reentrant: everything runs on the main
-/// thread and each pack copies its bytes out before returning.
+/// The shared builder for the save and the server requests, one per thread, so game worlds stepped on other
+/// threads never write into each other's buffer. Not reentrant: each pack copies its bytes out before returning.
 /// </summary>
 public static class PackUtil
 {
-    public static readonly FlatBufferBuilder builder = new FlatBufferBuilder(65536);
+    [ThreadStatic] private static FlatBufferBuilder? threadBuilder;
+    [ThreadStatic] private static FRequestBodyUnion? threadBodyUnion;
 
-    public static readonly FRequestBodyUnion bodyUnion = new FRequestBodyUnion();
+    public static FlatBufferBuilder builder => threadBuilder ??= new FlatBufferBuilder(65536);
+
+    public static FRequestBodyUnion bodyUnion => threadBodyUnion ??= new FRequestBodyUnion();
 
     /// <summary>The finished save buffer (identifier "ROPE") as a new array.</summary>
     public static byte[] PackLocalData(FLocalDataT localData)

@@ -7,8 +7,8 @@ public class HostOptionsTests
     [Fact]
     public void ParsesEveryOption()
     {
-        var o = HostOptions.Parse(["--level", "12", "--frames", "60", "--screenshot", "/tmp/s.png", "--width", "540", "--height", "960"]);
-        Assert.Equal((12, 60, "/tmp/s.png", 540, 960, true), (o.Level, o.Frames, o.Screenshot, o.Width, o.Height, o.SizeGiven));
+        var o = HostOptions.Parse(["--level", "12", "--frames", "60", "--screenshot", "/tmp/s.png", "--width", "540", "--height", "960", "--verbose"]);
+        Assert.Equal((12, 60, "/tmp/s.png", 540, 960, true, true), (o.Level, o.Frames, o.Screenshot, o.Width, o.Height, o.SizeGiven, o.Verbose));
     }
 
     [Fact]

@@ -43,6 +43,14 @@ public class InGameShotTests
         w.TapUI((RectTransform)((UIBoosterTips)ui.GetUI("UIBoosterTips")!).cancelButton!.Transform);
         Assert.Equal(GameState.Play, game.State);
 
+        data.SetItem(ItemId.Shuffle, 1);
+        game.SetGameState(GameState.UseItem, (int)BoosterType.Shuffle);
+        Assert.True(w.RunUntil(() => ui.HasUI("UIBoosterTips")));
+        w.Run(15);
+        w.Save("booster-tips-shuffle");
+        w.TapUI((RectTransform)((UIBoosterTips)ui.GetUI("UIBoosterTips")!).cancelButton!.Transform);
+        Assert.Equal(GameState.Play, game.State);
+
         // The clock's own run-out is tested headless; here the dialog is only drawn.
         Mgrs.Get<StorageMgr>()!.FailTimes = 2;
         game.SetGameState(GameState.TimeOut, 0);

@@ -179,7 +179,10 @@ public sealed unsafe class TestWindow : IDisposable
         string dir = Path.Combine(Path.GetTempPath(), "skein-shots");
         Directory.CreateDirectory(dir);
         Game.RenderFrame();
-        Game.Frame!.SavePng(Path.Combine(dir, name + ".png"));
+        // Written aside and moved over: other test runs on this machine save the same shots at the same time.
+        string aside = Path.Combine(dir, $"{name}.{Environment.ProcessId}.{Guid.NewGuid():N}.tmp");
+        Game.Frame!.SavePng(aside);
+        File.Move(aside, Path.Combine(dir, name + ".png"), overwrite: true);
     }
 
     public void Dispose()

@@ -38,6 +38,23 @@ public class VerifyTests : IDisposable
     }
 
     [Fact]
+    public void LevelsPlayedSideBySideOnSeveralThreadsGiveTheLinesTheyGiveOneAtATime()
+    {
+        Write(1, LevelSet.Tutorial());
+        for (int level = 2; level <= 5; level++)
+            Write(level, Boards.Make(4, 10, ((0, 1), (3, 1)), ((1, 0), (2, 3)), ((0, 6), (3, 6)), ((1, 5), (2, 8))));
+        string Run(int jobs)
+        {
+            var output = new StringWriter();
+            Program.Run(new[] { "verify", folder, "--jobs", jobs.ToString(System.Globalization.CultureInfo.InvariantCulture) }, output);
+            return output.ToString();
+        }
+        string alone = Run(1);
+        Assert.EndsWith("5 passed, 0 failed", alone.TrimEnd());
+        Assert.Equal(alone, Run(4));
+    }
+
+    [Fact]
     public void FailsALevelWhoseTimeIsTooShort()
     {
         // Two moves cannot be made in one second; the game's clock runs out between them.
@@ -60,10 +77,10 @@ public class VerifyTests : IDisposable
         List<Move> moves = Solver.Solve(p).Moves;
         Assert.Equal(moves, Move.Parse(Move.Format(moves)));
 
-        (bool passed, string line) = VerifyCommand.PlayInChild(file, null, moves: moves.Take(1).ToList());
+        (bool passed, string line) = VerifyCommand.Play(file, null, moves: moves.Take(1).ToList());
         Assert.False(passed, line);
         Assert.Contains("2 ropes left after the solver's 1 moves", line);
-        (passed, line) = VerifyCommand.PlayInChild(file, null, moves: moves);
+        (passed, line) = VerifyCommand.Play(file, null, moves: moves);
         Assert.True(passed, line);
         Assert.Contains("passed, 2 moves", line);
     }

@@ -7,7 +7,8 @@ namespace Skein.Server.Tests;
 /// <summary>Each kind of bad request: its bytes, its x-crc32 header and the status it must get.</summary>
 public static class BadInput
 {
-    public static readonly string[] OpenIdsUsed = { "big", new string('a', 129), "bad\nid", "tab\tid" };
+    // The last two are what the ids that are not UTF-8 would decode to.
+    public static readonly string[] OpenIdsUsed = { "big", new string('a', 129), "bad\nid", "tab\tid", "ab\uFFFDAcd", "ab\uFFFD(cd" };
 
     public static readonly Dictionary<string, Func<(byte[] Body, string? Crc, int Status)>> All = new()
     {
@@ -29,9 +30,25 @@ public static class BadInput
         ["get without open id"] = () => Good(RunningServer.Pack(FRequestBody.FGetRequest, new FGetRequestT()), status: 400),
         ["login without code"] = () => Good(RunningServer.Pack(FRequestBody.FOpenIdRequest, new FOpenIdRequestT()), status: 400),
         ["empty body"] = () => Good(Array.Empty<byte>(), status: 400),
+        ["save with an open id that is not UTF-8"] = () => Good(NotUtf8(FRequestBody.FSaveRequest, 0xFF, (byte)'A'), status: 400),
+        ["get with an open id that is not UTF-8"] = () => Good(NotUtf8(FRequestBody.FGetRequest, 0xC3, (byte)'('), status: 400),
     };
 
     private static byte[] Save(FUserDataT record) => RunningServer.Pack(FRequestBody.FSaveRequest, new FSaveRequestT { UserData = record });
+
+    /// <summary>A save or get whose open id, packed as "abécd", has the two bytes of "é" replaced by ones that are not
+    /// UTF-8 (which a decoder would read as a replacement character and the second byte).</summary>
+    private static byte[] NotUtf8(FRequestBody kind, byte first, byte second)
+    {
+        const string id = "ab\u00e9cd";
+        byte[] body = kind == FRequestBody.FGetRequest
+            ? RunningServer.Pack(FRequestBody.FGetRequest, new FGetRequestT { OpenId = id })
+            : Save(new FUserDataT { OpenId = id });
+        int at = body.AsSpan().IndexOf("ab\u00e9cd"u8);
+        body[at + 2] = first;
+        body[at + 3] = second;
+        return body;
+    }
 
     private static (byte[], string?, int) Good(byte[] body, int status, int padTo = 0)
     {

@@ -38,7 +38,8 @@ public static class Postgres
     {
         try
         {
-            var builder = new NpgsqlConnectionStringBuilder(ConnectionString) { Timeout = 3 };
+            // Generous: on a loaded machine a slow answer is still an answer, and CI fails on a skip.
+            var builder = new NpgsqlConnectionStringBuilder(ConnectionString) { Timeout = 15 };
             using var connection = new NpgsqlConnection(builder.ToString());
             connection.Open();
             return null;

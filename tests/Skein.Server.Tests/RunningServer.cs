@@ -28,7 +28,7 @@ public sealed class RunningServer : IAsyncDisposable
     public IUserStore Store => app.Services.GetRequiredService<IUserStore>();
 
     public static async Task<RunningServer> StartAsync(string dataFolder, string? postgres = null,
-        ICodeExchange? exchange = null, CapturedLogs? logs = null)
+        ICodeExchange? exchange = null, CapturedLogs? logs = null, Action<WebApplicationBuilder>? configure = null)
     {
         WebApplication app = ServerApp.Build(new[] { "--urls", "http://127.0.0.1:0" }, builder =>
         {
@@ -48,6 +48,7 @@ public sealed class RunningServer : IAsyncDisposable
             {
                 builder.Services.TryAddSingleton(exchange);
             }
+            configure?.Invoke(builder);
         });
         await app.StartAsync();
         string address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();

@@ -13,7 +13,33 @@ public sealed class MonoGameAudioBackend : IAudioBackend, IDisposable
     readonly List<MonoGameVoice> voices = new();
     bool unavailable;
 
-    public MonoGameAudioBackend(IAudioBackend silent) => this.silent = silent;
+    public MonoGameAudioBackend(IAudioBackend silent)
+    {
+        this.silent = silent;
+        AlsaErrors.Capture();
+    }
+
+    /// <summary>Opens the sound device now rather than at the first sound, so a missing one is said at start.</summary>
+    public void Start()
+    {
+        if (unavailable) return;
+        try
+        {
+            using var probe = new SoundEffect(new byte[2], 22050, AudioChannels.Mono);
+        }
+        catch (Exception e) when (e is NoAudioHardwareException or DllNotFoundException or TypeInitializationException or InvalidOperationException)
+        {
+            GoSilent(e);
+        }
+    }
+
+    void GoSilent(Exception e)
+    {
+        unavailable = true;
+        int alsa = AlsaErrors.Count;
+        string why = e is NoAudioHardwareException ? "no OpenAL device" : e.GetType().Name + ": " + e.Message;
+        Log.Warning("No audio device: the game runs silent (" + why + (alsa > 0 ? "; ALSA reported " + alsa + " errors" : "") + ")");
+    }
 
     /// <summary>True once the game has fallen back to silence.</summary>
     public bool IsSilent => unavailable;
@@ -37,11 +63,7 @@ public sealed class MonoGameAudioBackend : IAudioBackend, IDisposable
         }
         catch (Exception e) when (e is NoAudioHardwareException or InstancePlayLimitException or DllNotFoundException or TypeInitializationException or InvalidOperationException)
         {
-            if (e is not InstancePlayLimitException)
-            {
-                unavailable = true;
-                Log.Warning("No audio device: the game runs silent (" + e.GetType().Name + ": " + e.Message + ")");
-            }
+            if (e is not InstancePlayLimitException) GoSilent(e);
             return silent.Play(clip, volume, pitch, loop);
         }
         catch (ArgumentException e)

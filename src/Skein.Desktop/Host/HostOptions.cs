@@ -27,6 +27,8 @@ public sealed class HostOptions
     public bool Unpaced { get; set; }
     /// <summary>With --level: ropes drawn as the colour-blind setting draws them (the game flow reads the stored setting).</summary>
     public bool ColorBlind { get; set; }
+    /// <summary>The console shows the information log too, not only warnings and errors.</summary>
+    public bool Verbose { get; set; }
     /// <summary>Open the window on an empty scene and start nothing (tests build their own).</summary>
     public bool Empty { get; set; }
 
@@ -47,6 +49,7 @@ public sealed class HostOptions
                 case "--assets": o.AssetsRoot = Value(args, ref i, a); break;
                 case "--data": o.DataPath = Value(args, ref i, a); break;
                 case "--color-blind": o.ColorBlind = true; break;
+                case "--verbose": o.Verbose = true; break;
                 default: throw new ArgumentException($"unknown option '{a}'\n{Usage}");
             }
         }
@@ -55,7 +58,7 @@ public sealed class HostOptions
     }
 
     public const string Usage =
-        "usage: Skein [--level N] [--frames N] [--screenshot FILE.png] [--width W --height H] [--assets DIR] [--data DIR] [--color-blind]";
+        "usage: Skein [--level N] [--frames N] [--screenshot FILE.png] [--width W --height H] [--assets DIR] [--data DIR] [--color-blind] [--verbose]";
 
     static string Value(IReadOnlyList<string> args, ref int i, string name)
     {

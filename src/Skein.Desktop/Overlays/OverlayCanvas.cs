@@ -50,9 +50,9 @@ public sealed class OverlayCanvas
         {
             var link = links[i];
             if (link.Start < at) continue;
-            Painter.Text.DrawRange(Painter.Batch, text, layout, topLeft, plain, false, at, link.Start);
-            Painter.Text.DrawRange(Painter.Batch, text, layout, topLeft, linked, false, link.Start, link.End);
-            Painter.Text.RangeBoxes(text, layout, false, link.Start, link.End, pieces);
+            Painter.Text.DrawRange(Painter.Batch, layout, topLeft, plain, false, at, link.Start);
+            Painter.Text.DrawRange(Painter.Batch, layout, topLeft, linked, false, link.Start, link.End);
+            Painter.Text.RangeBoxes(layout, false, link.Start, link.End, pieces);
             foreach (RectangleF p in pieces)
             {
                 Painter.Fill(new RectangleF(px.X + p.X, px.Y + p.Bottom - p.Height * 0.12f, p.Width, MathF.Max(1, 2 * Scale)), linked);
@@ -60,7 +60,7 @@ public sealed class OverlayCanvas
             }
             at = link.End;
         }
-        Painter.Text.DrawRange(Painter.Batch, text, layout, topLeft, plain, false, at, text.Length);
+        Painter.Text.DrawRange(Painter.Batch, layout, topLeft, plain, false, at, layout.Visible.Length);
     }
 
     readonly List<RectangleF> pieces = new();

@@ -28,6 +28,7 @@ public sealed class DesktopPlatform : IDisposable
     {
         var runtime = game.Runtime;
         audio = new MonoGameAudioBackend(new Engine.Audio.SilentAudioBackend(runtime));
+        audio.Start();
         runtime.AudioBackend = audio;
         runtime.VibrateRequested += OnVibrate;
         PlatformHost.AccountSdk = AccountSdk;
@@ -43,7 +44,6 @@ public sealed class DesktopPlatform : IDisposable
     public void Uninstall()
     {
         game.Runtime.VibrateRequested -= OnVibrate;
-        PlatformHost.Reset();
     }
 
     public void Dispose() => audio?.Dispose();

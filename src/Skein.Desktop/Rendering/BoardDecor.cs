@@ -92,7 +92,7 @@ public sealed class BoardDecor : IDisposable
         for (int i = 0; i < plateShadow.Length; i++)
         {
             ShadowShell.Build(data.Positions, data.Normals, data.VertexCount, 0.06f + 0.09f * i, 0, System.Numerics.Vector3.Zero, shell);
-            plateShadow[i].Upload(shell.Positions, shell.Normals, null, shell.VertexCount, data.Indices, data.IndexCount);
+            plateShadow[i].UploadShell(plate, shell.Positions, shell.VertexCount);
         }
     }
 

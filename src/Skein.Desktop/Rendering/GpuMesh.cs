@@ -9,6 +9,8 @@ public sealed class GpuMesh : IDisposable
     readonly GraphicsDevice device;
     DynamicVertexBuffer? vertices;
     DynamicIndexBuffer? indices;
+    // A shadow shell draws with the index buffer of the mesh it was grown from.
+    GpuMesh? indexSource;
     ShadedVertex[] scratch = new ShadedVertex[64];
     int[] indexScratch = new int[96];
 
@@ -82,15 +84,45 @@ public sealed class GpuMesh : IDisposable
         indices.SetData(indexScratch, 0, valid, SetDataOptions.Discard);
     }
 
+    /// <summary>
+    /// Uploads the positions of a shell grown from <paramref name="source"/> (same vertex count and order); it draws
+    /// with the source's index buffer, so its indices are neither copied nor sent again.
+    /// </summary>
+    public void UploadShell(GpuMesh source, Vector3[] positions, int vertexCount)
+    {
+        indexSource = source;
+        HasColors = false;
+        IsFlat = false;
+        vertexCount = Math.Min(vertexCount, Math.Min(source.VertexCount, positions.Length));
+        if (scratch.Length < vertexCount) scratch = new ShadedVertex[Grow(vertexCount)];
+        for (int i = 0; i < vertexCount; i++)
+        {
+            Vector3 p = positions[i];
+            scratch[i] = new ShadedVertex(new(p.X, p.Y, p.Z), Microsoft.Xna.Framework.Vector3.Up, Microsoft.Xna.Framework.Color.White,
+                Microsoft.Xna.Framework.Vector2.Zero);
+        }
+        VertexCount = vertexCount;
+        IndexCount = source.IndexCount;
+        if (vertexCount == 0) return;
+        if (vertices == null || vertices.VertexCount < vertexCount)
+        {
+            vertices?.Dispose();
+            vertices = new DynamicVertexBuffer(device, ShadedVertex.VertexDeclaration, Grow(vertexCount), BufferUsage.WriteOnly);
+        }
+        vertices.SetData(scratch, 0, vertexCount, SetDataOptions.Discard);
+    }
+
     /// <summary>Applies the effect's pass and draws.</summary>
     public void Draw(BasicEffect effect)
     {
-        if (vertices == null || indices == null || IndexCount == 0) return;
+        DynamicIndexBuffer? ib = indexSource != null ? indexSource.indices : indices;
+        int indexCount = indexSource != null ? Math.Min(IndexCount, indexSource.IndexCount) : IndexCount;
+        if (vertices == null || ib == null || indexCount == 0) return;
         effect.CurrentTechnique.Passes[0].Apply();
         DrawLog.Current?.Add(this, effect);
         device.SetVertexBuffer(vertices);
-        device.Indices = indices;
-        device.DrawIndexedPrimitives(PrimitiveType.TriangleList, 0, 0, IndexCount / 3);
+        device.Indices = ib;
+        device.DrawIndexedPrimitives(PrimitiveType.TriangleList, 0, 0, indexCount / 3);
     }
 
     /// <summary>The vertices as last uploaded (the first <see cref="VertexCount"/>).</summary>

@@ -114,7 +114,7 @@ public sealed class Painter2D
     public TextLayout Label(string text, RectangleF box, float sizePx, Color straight, float alpha, float alignX = 0.5f, float alignY = 0.5f, bool bold = false, bool wrap = true, float tagScale = 1f)
     {
         TextLayout layout = Text.Layout(text, sizePx / tagScale, tagScale, box.Width, box.Height, alignX, alignY, wrap, bold);
-        Text.Draw(batch, text, layout, new Vector2(box.X, box.Y), Premultiply(straight, alpha), bold);
+        Text.Draw(batch, layout, new Vector2(box.X, box.Y), Premultiply(straight, alpha), bold);
         return layout;
     }
 }

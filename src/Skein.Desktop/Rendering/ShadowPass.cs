@@ -6,7 +6,8 @@ namespace Skein.Desktop.Rendering;
 
 /// <summary>Soft contact shadows from shells of the shadow-casting meshes (see <see cref="ShadowShell"/>). Each layer of
 /// each object darkens a pixel at most once (a fresh stencil value per layer), and the layers widen as they fade, so
-/// the edge is soft and crossings show a dark band on the lower rope beside the upper one.</summary>
+/// the edge is soft and crossings show a dark band on the lower rope beside the upper one. The shells draw with their
+/// caster's index buffer.</summary>
 public sealed class ShadowPass : IDisposable
 {
     // World units: how far each layer reaches past the surface, and its opacity.
@@ -82,17 +83,19 @@ public sealed class ShadowPass : IDisposable
             shells[(mesh, scaleKey)] = s;
         }
         s.LastFrame = frame;
+        // Drawn in the opaque pass already, so this only finds it; the shells share its index buffer.
+        GpuMesh caster = cache.Get(mesh, frameNumber);
         if (s.Version != mesh.Version)
         {
             for (int l = 0; l < Grow.Length; l++)
             {
                 ShadowShell.Build(mesh.Positions, mesh.Normals, mesh.VertexCount, Grow[l] / scale, 0, System.Numerics.Vector3.Zero, scratch);
-                s.Layers[l].Upload(scratch.Positions, scratch.Normals, null, mesh.VertexCount, mesh.Indices, mesh.IndexCount);
+                s.Layers[l].UploadShell(caster, scratch.Positions, mesh.VertexCount);
             }
             s.Version = mesh.Version;
         }
         effect.World = world * Matrix.CreateTranslation(Shift.X, -Drop, Shift.Z);
-        DrawLog.Current?.AddCaster(cache.Get(mesh, frameNumber), effect.World);
+        DrawLog.Current?.AddCaster(caster, effect.World);
         for (int l = 0; l < Grow.Length; l++)
         {
             device.DepthStencilState = NextStencil();

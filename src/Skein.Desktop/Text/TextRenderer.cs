@@ -2,6 +2,7 @@ using System.Text;
 using FontStashSharp;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
+using Skein.Engine.UI;
 
 namespace Skein.Desktop.Text;
 
@@ -17,7 +18,8 @@ public sealed class TextRenderer : IDisposable
     readonly FontSystem bold;
     readonly Dictionary<LayoutKey, TextLayout> cache = new();
     readonly Dictionary<(char, int, bool), float> advances = new();
-    readonly List<TextSpan> spans = new();
+    readonly List<TextRun> parsed = new();
+    readonly StringBuilder parseScratch = new();
     readonly StringBuilder one = new(2);
 
     readonly record struct LayoutKey(string Text, float Size, float Scale, float BoxWidth, float BoxHeight, float AlignX, float AlignY, bool Wrap, bool Bold);
@@ -34,36 +36,52 @@ public sealed class TextRenderer : IDisposable
     public DynamicSpriteFont Font(float sizePx, bool isBold) =>
         (isBold ? bold : regular).GetFont(Math.Clamp(MathF.Round(sizePx), 4, 400));
 
-    /// <summary>Lays out <paramref name="text"/> in a box; sizes are in pixels after <paramref name="scale"/>
-    /// (the canvas scale, which also applies to the sizes of size tags). Align 0 = left/top, 1 = right/bottom.</summary>
-    public TextLayout Layout(string text, float size, float scale, float boxWidth, float boxHeight, float alignX, float alignY, bool wrap, bool isBold)
+    /// <summary>Lays out <paramref name="source"/> (size tags read by the engine's <see cref="RichText"/>) in a
+    /// box; sizes are in pixels after <paramref name="scale"/> (the canvas scale, which also applies to the sizes
+    /// of size tags). Align 0 = left/top, 1 = right/bottom.</summary>
+    public TextLayout Layout(string source, float size, float scale, float boxWidth, float boxHeight, float alignX, float alignY, bool wrap, bool isBold)
     {
-        var key = new LayoutKey(text, size, scale, boxWidth, boxHeight, alignX, alignY, wrap, isBold);
+        var key = new LayoutKey(source, size, scale, boxWidth, boxHeight, alignX, alignY, wrap, isBold);
         if (cache.TryGetValue(key, out var layout)) return layout;
+        string visible = RichText.Parse(source, size, parsed, parseScratch);
+        return Store(key, Build(visible, parsed, size, scale, boxWidth, boxHeight, alignX, alignY, wrap, isBold));
+    }
+
+    /// <summary>Lays out a label as it parsed itself: its visible text in its runs.</summary>
+    public TextLayout Layout(Skein.Engine.UI.Text label, float scale, float boxWidth, float boxHeight, float alignX, float alignY)
+    {
+        var key = new LayoutKey(label.Content, label.FontSize, scale, boxWidth, boxHeight, alignX, alignY, label.Wrap, label.Bold);
+        if (cache.TryGetValue(key, out var layout)) return layout;
+        return Store(key, Build(label.VisibleText, label.Runs, label.FontSize, scale, boxWidth, boxHeight, alignX, alignY, label.Wrap, label.Bold));
+    }
+
+    TextLayout Store(LayoutKey key, TextLayout layout)
+    {
         if (cache.Count > 2048) cache.Clear();
-        layout = Build(text, size, scale, boxWidth, boxHeight, alignX, alignY, wrap, isBold);
         cache[key] = layout;
         return layout;
     }
 
-    public void Draw(SpriteBatch batch, string text, TextLayout layout, Vector2 topLeft, Color color, bool isBold)
+    public void Draw(SpriteBatch batch, TextLayout layout, Vector2 topLeft, Color color, bool isBold)
     {
+        string text = layout.Visible;
         var runs = layout.Runs;
         for (int i = 0; i < runs.Count; i++)
         {
-            TextRun r = runs[i];
+            PlacedRun r = runs[i];
             if (r.Length == 0) continue;
             Font(r.Size, isBold).DrawText(batch, new StringSegment(text, r.Start, r.Length), new Vector2(MathF.Round(topLeft.X + r.X), MathF.Round(topLeft.Y + r.Y)), color);
         }
     }
 
-    /// <summary>Draws only the characters [from, to) of a laid-out text, where they stand in the whole.</summary>
-    public void DrawRange(SpriteBatch batch, string text, TextLayout layout, Vector2 topLeft, Color color, bool isBold, int from, int to)
+    /// <summary>Draws only the characters [from, to) of a laid-out text's visible text, where they stand in the whole.</summary>
+    public void DrawRange(SpriteBatch batch, TextLayout layout, Vector2 topLeft, Color color, bool isBold, int from, int to)
     {
+        string text = layout.Visible;
         var runs = layout.Runs;
         for (int i = 0; i < runs.Count; i++)
         {
-            TextRun r = runs[i];
+            PlacedRun r = runs[i];
             if (!Piece(text, r, isBold, from, to, out int start, out int end, out float x, out _)) continue;
             Font(r.Size, isBold).DrawText(batch, new StringSegment(text, start, end - start), new Vector2(MathF.Round(topLeft.X + x), MathF.Round(topLeft.Y + r.Y)), color);
         }
@@ -71,20 +89,21 @@ public sealed class TextRenderer : IDisposable
 
     /// <summary>Fills <paramref name="boxes"/> with the boxes the characters [from, to) take, relative to the
     /// layout's box: one per run they touch.</summary>
-    public void RangeBoxes(string text, TextLayout layout, bool isBold, int from, int to, List<Rendering.RectangleF> boxes)
+    public void RangeBoxes(TextLayout layout, bool isBold, int from, int to, List<Rendering.RectangleF> boxes)
     {
         boxes.Clear();
+        string text = layout.Visible;
         var runs = layout.Runs;
         for (int i = 0; i < runs.Count; i++)
         {
-            TextRun r = runs[i];
+            PlacedRun r = runs[i];
             if (Piece(text, r, isBold, from, to, out _, out _, out float x, out float width))
                 boxes.Add(new Rendering.RectangleF(x, r.Y, width, r.Size * LineSpacing));
         }
     }
 
     // The part of a run inside [from, to), and where it starts and how wide it is, measured as the layout measured.
-    bool Piece(string text, TextRun r, bool isBold, int from, int to, out int start, out int end, out float x, out float width)
+    bool Piece(string text, PlacedRun r, bool isBold, int from, int to, out int start, out int end, out float x, out float width)
     {
         start = Math.Max(r.Start, from);
         end = Math.Min(r.Start + r.Length, to);
@@ -106,10 +125,10 @@ public sealed class TextRenderer : IDisposable
         return w;
     }
 
-    TextLayout Build(string text, float size, float scale, float boxWidth, float boxHeight, float alignX, float alignY, bool wrap, bool isBold)
+    // Lines, wrapping and alignment of a visible text already split into runs by size.
+    TextLayout Build(string text, IReadOnlyList<TextRun> spans, float size, float scale, float boxWidth, float boxHeight, float alignX, float alignY, bool wrap, bool isBold)
     {
-        var layout = new TextLayout();
-        RichText.Split(text, size, spans);
+        var layout = new TextLayout { Visible = text };
         var lines = new List<(int firstRun, float width, float height)>();
         float x = 0, lineHeight = 0, y = 0;
         int lineStart = 0;
@@ -131,9 +150,10 @@ public sealed class TextRenderer : IDisposable
             lineStart = layout.Runs.Count;
         }
 
-        foreach (TextSpan span in spans)
+        for (int s = 0; s < spans.Count; s++)
         {
-            float px = span.Size * scale;
+            TextRun span = spans[s];
+            float px = span.FontSize * scale;
             lastSize = px;
             int runStart = span.Start;
             float runX = x;
@@ -187,7 +207,7 @@ public sealed class TextRenderer : IDisposable
     static void AddRun(TextLayout layout, int start, int length, float px, float x, ref float lineHeight)
     {
         lineHeight = Math.Max(lineHeight, px * LineSpacing);
-        if (length > 0) layout.Runs.Add(new TextRun(start, length, px, x, 0, 0));
+        if (length > 0) layout.Runs.Add(new PlacedRun(start, length, px, x, 0, 0));
     }
 
     public void Dispose()

@@ -168,12 +168,11 @@ public sealed class UiRenderer
 
     void DrawText(UIText text, RectangleF r, float scale, float alpha, Runtime runtime)
     {
-        string content = text.Content;
         (float ax, float ay) = Align(text.Alignment);
         var colour = text.Color with { A = 1 };
-        TextLayout layout = painter.Text.Layout(content, text.FontSize, scale, r.Width, r.Height, ax, ay, text.Wrap, text.Bold);
-        if (content.Length > 0)
-            painter.Text.Draw(painter.Batch, content, layout, new Microsoft.Xna.Framework.Vector2(r.X, r.Y), XnaConvert.Premultiplied(colour, alpha), text.Bold);
+        TextLayout layout = painter.Text.Layout(text, scale, r.Width, r.Height, ax, ay);
+        if (layout.Visible.Length > 0)
+            painter.Text.Draw(painter.Batch, layout, new Microsoft.Xna.Framework.Vector2(r.X, r.Y), XnaConvert.Premultiplied(colour, alpha), text.Bold);
         DrawCaret(text, r, scale, alpha, layout, runtime);
     }
 

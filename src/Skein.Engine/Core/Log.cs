@@ -16,6 +16,13 @@ public static class Log
         lock (gate) globalSinks = [.. globalSinks, sink];
     }
 
+    /// <summary>Replaces the global sinks (a host's filtered console and its log file).</summary>
+    public static void SetGlobalSinks(params ILogSink[] sinks)
+    {
+        ArgumentNullException.ThrowIfNull(sinks);
+        lock (gate) globalSinks = [.. sinks];
+    }
+
     public static void RemoveGlobalSink(ILogSink sink)
     {
         lock (gate) globalSinks = Array.FindAll(globalSinks, s => s != sink);

@@ -67,10 +67,41 @@ public sealed partial class Runtime
         finally { buildingAssets--; }
     }
 
+    object?[] slots = new object?[8];
+    static int slotKinds;
+
+    // One index per kind of slot, handed out once per process, so a lookup is an array read.
+    static class SlotIndex<T> where T : class
+    {
+        public static readonly int Value = Interlocked.Increment(ref slotKinds) - 1;
+    }
+
+    /// <summary>This runtime's one <typeparamref name="T"/>, made on first use. State that belongs to a game
+    /// world (its registry, its platform, its caches) lives here rather than in statics, so two runtimes never
+    /// see each other's. Disposed with the runtime when it is <see cref="IDisposable"/>.</summary>
+    public T Slot<T>() where T : class, new()
+    {
+        int index = SlotIndex<T>.Value;
+        if (index >= slots.Length) Array.Resize(ref slots, Math.Max(index + 1, slots.Length * 2));
+        return (T)(slots[index] ??= new T());
+    }
+
     partial void InitDevice();
     partial void DisposeDevice();
 
     void InitServices() => InitDevice();
 
-    void DisposeServices() => DisposeDevice();
+    void DisposeServices()
+    {
+        DisposeDevice();
+        for (int i = 0; i < slots.Length; i++)
+        {
+            if (slots[i] is IDisposable disposable)
+            {
+                try { disposable.Dispose(); }
+                catch (Exception e) { Log.Exception(e); }
+            }
+            slots[i] = null;
+        }
+    }
 }

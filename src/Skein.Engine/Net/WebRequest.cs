@@ -144,7 +144,8 @@ public sealed class WebRequest : IRoutineWait, IDisposable
             {
                 ResponseBuffer.Data = body;
             }
-            bool ok = code < 400;
+            // A redirect is not followed, so it is not the answer either.
+            bool ok = code < 300;
             string? error = ok ? null : $"HTTP/{response.Version} {code} {response.ReasonPhrase}";
             return new WebRequestOutcome(ok ? WebRequestResult.Success : WebRequestResult.ProtocolError, code, error, headers, body);
         }

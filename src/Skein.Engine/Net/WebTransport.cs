@@ -7,6 +7,9 @@ internal static class WebTransport
     {
         // Picks up DNS changes of long-running games.
         PooledConnectionLifetime = TimeSpan.FromMinutes(5),
+        // The protocol needs no redirect, and following one would let a loopback HTTP request carry its body to
+        // any host the answer names.
+        AllowAutoRedirect = false,
     })
     {
         // Each request brings its own time-out.

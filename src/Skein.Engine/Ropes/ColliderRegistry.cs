@@ -1,33 +1,34 @@
 namespace Skein.Engine.Ropes;
 
-/// <summary>Enabled colliders of this thread's runtime. A collider's slot is its handle in contact events;
-/// slots are reused after a collider leaves.</summary>
-internal static class ColliderRegistry
+/// <summary>Enabled colliders of one runtime. A collider's slot is its handle in contact events; slots are
+/// reused after a collider leaves.</summary>
+internal sealed class ColliderRegistry
 {
-    [ThreadStatic] private static List<SolverCollider?>? slots;
-    [ThreadStatic] private static Stack<int>? free;
+    private readonly List<SolverCollider?> slots = new();
+    private readonly Stack<int> free = new();
 
-    public static List<SolverCollider?> Slots => slots ??= new List<SolverCollider?>();
+    public static ColliderRegistry Of(Runtime runtime) => runtime.Slot<ColliderRegistry>();
 
-    public static int Add(SolverCollider collider)
+    public List<SolverCollider?> Slots => slots;
+
+    public int Add(SolverCollider collider)
     {
-        free ??= new Stack<int>();
         if (free.Count > 0)
         {
             var slot = free.Pop();
-            Slots[slot] = collider;
+            slots[slot] = collider;
             return slot;
         }
-        Slots.Add(collider);
-        return Slots.Count - 1;
+        slots.Add(collider);
+        return slots.Count - 1;
     }
 
-    public static void Remove(int handle)
+    public void Remove(int handle)
     {
-        if (handle < 0 || handle >= Slots.Count || Slots[handle] == null) return;
-        Slots[handle] = null;
-        (free ??= new Stack<int>()).Push(handle);
+        if (handle < 0 || handle >= slots.Count || slots[handle] == null) return;
+        slots[handle] = null;
+        free.Push(handle);
     }
 
-    public static SolverCollider? Get(int handle) => handle >= 0 && handle < Slots.Count ? Slots[handle] : null;
+    public SolverCollider? Get(int handle) => handle >= 0 && handle < slots.Count ? slots[handle] : null;
 }

@@ -1,9 +1,9 @@
 namespace Skein.Engine.Ropes;
 
-/// <summary>One contact of the last solver step. For particle–particle contacts both bodies are simplices
-/// (a simplex is one particle, so its index is the solver index); for particle–collider contacts
-/// <see cref="bodyB"/> is a collider handle. Distance is centre distance minus the radii: negative while
-/// the two overlap.</summary>
+/// <summary>One contact of the last solver step. Between ropes both bodies are simplices: a simplex is one
+/// particle (its index is the solver index), the particle of each touching element nearest to where they
+/// touch. For collider contacts <see cref="bodyB"/> is a collider handle. Distance is between the surfaces
+/// (element segments, spheres, the plane) minus the radii: negative while the two overlap.</summary>
 public readonly struct Contact
 {
     public readonly float distance;

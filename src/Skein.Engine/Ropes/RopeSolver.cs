@@ -84,7 +84,8 @@ public sealed class RopeSolver : Behaviour
     /// <summary>Before every step, with the step's duration.</summary>
     public event Action<RopeSolver, float>? OnPrepareStep;
 
-    /// <summary>After every step: the particle–particle contacts (both bodies are simplices).</summary>
+    /// <summary>After every step: the contacts between ropes' elements (both bodies are simplices, the nearest
+    /// particles).</summary>
     public event SolverContactHandler? OnParticleCollision;
 
     /// <summary>After every step: the particle–collider contacts (body A a simplex, body B a collider handle).</summary>
@@ -108,7 +109,7 @@ public sealed class RopeSolver : Behaviour
     /// <summary>The object that owns a collider handle of a contact, or null when it is gone.</summary>
     public GameObject? GetColliderOwner(int handle)
     {
-        var c = ColliderRegistry.Get(handle);
+        var c = ColliderRegistry.Of(GameObject.runtime).Get(handle);
         return c == null || c.IsDestroyed ? null : c.GameObject;
     }
 
@@ -310,16 +311,14 @@ public sealed class RopeSolver : Behaviour
     private void GatherColliders(in Matrix4x4 worldToSolver)
     {
         simulation.ClearColliders();
-        var slots = ColliderRegistry.Slots;
+        var slots = ColliderRegistry.Of(GameObject.runtime).Slots;
         var scale = Vector3.Abs(Transform.LossyScale);
         var solverScale = MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
         var toSolverLength = solverScale > 0f ? 1f / solverScale : 1f;
-        var runtime = GameObject.runtime;
         for (var h = 0; h < slots.Count; h++)
         {
             var c = slots[h];
-            // The registry is per thread; a runtime left undisposed on it must not reach into this one.
-            if (c == null || c.IsDestroyed || !c.IsActiveAndEnabled || c.GameObject.runtime != runtime) continue;
+            if (c == null || c.IsDestroyed || !c.IsActiveAndEnabled) continue;
             if (c is SphereCollider sphere)
             {
                 var center = Vector3.Transform(sphere.WorldCenter, worldToSolver);

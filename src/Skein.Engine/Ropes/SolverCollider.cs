@@ -7,11 +7,11 @@ public abstract class SolverCollider : Behaviour
     /// <summary>Handle in contact events while enabled, else -1.</summary>
     public int Handle { get; private set; } = -1;
 
-    protected override void OnEnable() => Handle = ColliderRegistry.Add(this);
+    protected override void OnEnable() => Handle = ColliderRegistry.Of(GameObject.runtime).Add(this);
 
     protected override void OnDisable()
     {
-        ColliderRegistry.Remove(Handle);
+        ColliderRegistry.Of(GameObject.runtime).Remove(Handle);
         Handle = -1;
     }
 

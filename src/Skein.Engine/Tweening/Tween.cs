@@ -84,6 +84,8 @@ public abstract class Tween
     internal void Advance(float dt)
     {
         if (runtime.FrameCount == createdFrame) return;
+        // Checked before the delay too: a tween must not keep a destroyed object (and its scene) alive.
+        if (TargetGone) { IsDone = true; return; }
         if (delay > 0f)
         {
             delay -= dt;
@@ -102,7 +104,6 @@ public abstract class Tween
             Finish();
             return;
         }
-        if (TargetGone) { IsDone = true; return; }
         Apply(Eased(elapsed / Duration));
     }
 
@@ -133,8 +134,9 @@ public abstract class Tween
 
     float Eased(float t) => curve != null ? curve.Evaluate(Math.Clamp(t, 0f, 1f)) : Easing.Evaluate(ease, t);
 
-    /// <summary>The driven object is destroyed: the tween ends quietly.</summary>
-    protected virtual bool TargetGone => false;
+    /// <summary>The driven object is destroyed: the tween ends quietly. By default the target, whatever the
+    /// kind of tween, when it is an object or a component.</summary>
+    protected virtual bool TargetGone => Target is Component { IsDestroyed: true } or GameObject { IsDestroyed: true };
 
     /// <summary>Read the start value.</summary>
     protected abstract void Begin();

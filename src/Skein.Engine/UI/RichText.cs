@@ -9,6 +9,8 @@ namespace Skein.Engine.UI;
 public static class RichText
 {
     const int MaxDepth = 16;
+    // Past this a size is a typing slip, not a design: the tag stays text.
+    const float MaxSize = 1000;
 
     /// <summary>
     /// Splits <paramref name="source"/> into visible text and runs. <paramref name="runs"/> is cleared and
@@ -69,7 +71,7 @@ public static class RichText
         if (close < 0) return false;
         var number = s.AsSpan(at + OpenTag.Length, close - at - OpenTag.Length);
         if (!float.TryParse(number, System.Globalization.NumberStyles.Float,
-                System.Globalization.CultureInfo.InvariantCulture, out size) || !(size > 0) || float.IsInfinity(size))
+                System.Globalization.CultureInfo.InvariantCulture, out size) || !(size > 0) || !(size <= MaxSize))
             return false;
         end = close + 1;
         return true;

@@ -19,6 +19,9 @@ public struct FGetRequest : IFlatbufferObject
 
     public string? OpenId { get { int o = __p.__offset(4); return o != 0 ? __p.__string(o + __p.bb_pos) : null; } }
 
+    /// <summary>The open id's bytes as sent, before any decoding (null when absent).</summary>
+    public ArraySegment<byte>? GetOpenIdBytes() => __p.__vector_as_arraysegment(4);
+
     public static Offset<FGetRequest> CreateFGetRequest(FlatBufferBuilder builder, StringOffset open_idOffset = default)
     {
         builder.StartTable(1);

@@ -23,6 +23,9 @@ public struct FUserData : IFlatbufferObject
     }
 
     public string? OpenId { get { int o = __p.__offset(4); return o != 0 ? __p.__string(o + __p.bb_pos) : null; } }
+
+    /// <summary>The open id's bytes as sent, before any decoding (null when absent).</summary>
+    public ArraySegment<byte>? GetOpenIdBytes() => __p.__vector_as_arraysegment(4);
     public int Level { get { int o = __p.__offset(6); return o != 0 ? __p.bb.GetInt(o + __p.bb_pos) : 0; } }
     public int Coin { get { int o = __p.__offset(8); return o != 0 ? __p.bb.GetInt(o + __p.bb_pos) : 0; } }
     public int Life { get { int o = __p.__offset(10); return o != 0 ? __p.bb.GetInt(o + __p.bb_pos) : 0; } }

@@ -14,7 +14,17 @@ namespace Skein.Game.Framework;
 /// inactive): it collects the managers when it is created.</remarks>
 public sealed class Mgrs : Behaviour
 {
-    public static Mgrs? Inst { get; private set; }
+    /// <summary>The registry of the current runtime, or null.</summary>
+    public static Mgrs? Inst
+    {
+        get => Runtime.CurrentOrNull?.Slot<Slot>().Inst;
+        private set => Runtime.Current.Slot<Slot>().Inst = value;
+    }
+
+    sealed class Slot
+    {
+        public Mgrs? Inst;
+    }
 
     readonly OrderedDictionary<int, BaseMgr> mgrs = new();
     readonly List<IUpdateable> updateables = new();

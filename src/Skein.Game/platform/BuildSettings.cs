@@ -13,7 +13,6 @@ public sealed class BuildSettings
     public const string FileName = "settings.json";
     public const string DefaultServerUrl = "http://127.0.0.1:5080";
 
-    static BuildSettings? current;
 
     /// <summary>The game server's base URL: scheme and host, no trailing slash.</summary>
     public string sUrl { get; private set; } = DefaultServerUrl;
@@ -33,11 +32,16 @@ public sealed class BuildSettings
 
     readonly long[] adSpaceIds = new long[Enum.GetValues<AdVideoType>().Length];
 
-    /// <summary>The settings of this run, read on first use from the executable's folder.</summary>
+    /// <summary>The settings of the current runtime, read on its first use from the executable's folder.</summary>
     public static BuildSettings Current
     {
-        get => current ??= Load(AppContext.BaseDirectory, Environment.GetEnvironmentVariables());
-        set => current = value;
+        get => Runtime.Current.Slot<Holder>().Settings ??= Load(AppContext.BaseDirectory, Environment.GetEnvironmentVariables());
+        set => Runtime.Current.Slot<Holder>().Settings = value;
+    }
+
+    sealed class Holder
+    {
+        public BuildSettings? Settings;
     }
 
     /// <summary>The ad space of a placement; an unknown placement is a programming error.</summary>

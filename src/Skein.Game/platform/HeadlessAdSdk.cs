@@ -6,8 +6,11 @@ namespace Skein.Game.Platforms;
 public sealed class HeadlessAdSdk : IAdSdk
 {
     readonly object gate = new();
-    readonly List<AdRequest> requests = new();
+    // Only requests not yet answered: a long session must not keep every request it ever made.
+    readonly List<AdRequest> pending = new();
     HeadlessRewardVideoAd? showing;
+    AdRequest? lastRequest;
+    int requestCount;
 
     public bool IsInited { get; private set; }
 
@@ -36,12 +39,32 @@ public sealed class HeadlessAdSdk : IAdSdk
         }
     }
 
-    public IReadOnlyList<AdRequest> Requests
+    /// <summary>Requests whose video has not been answered yet (an error, a close, or disposal answers it).</summary>
+    public IReadOnlyList<AdRequest> Pending
     {
         get
         {
             lock (gate)
-                return requests.ToArray();
+                return pending.ToArray();
+        }
+    }
+
+    /// <summary>Every request made so far.</summary>
+    public int RequestCount
+    {
+        get
+        {
+            lock (gate)
+                return requestCount;
+        }
+    }
+
+    public AdRequest? LastRequest
+    {
+        get
+        {
+            lock (gate)
+                return lastRequest;
         }
     }
 
@@ -57,8 +80,12 @@ public sealed class HeadlessAdSdk : IAdSdk
     public IRewardVideoAd CreateRewardVideoAd(AdRequest request)
     {
         lock (gate)
-            requests.Add(request);
-        return new HeadlessRewardVideoAd(this);
+        {
+            pending.Add(request);
+            lastRequest = request;
+            requestCount++;
+        }
+        return new HeadlessRewardVideoAd(this, request);
     }
 
     /// <summary>Ends the video on screen with the scripted outcome.</summary>
@@ -86,7 +113,13 @@ public sealed class HeadlessAdSdk : IAdSdk
 
     void OnDisposed() => DisposedCount++;
 
-    sealed class HeadlessRewardVideoAd(HeadlessAdSdk sdk) : IRewardVideoAd
+    void Forget(AdRequest request)
+    {
+        lock (gate)
+            pending.Remove(request);
+    }
+
+    sealed class HeadlessRewardVideoAd(HeadlessAdSdk sdk, AdRequest request) : IRewardVideoAd
     {
         readonly AdOutcome outcome = sdk.Outcome;
         IRewardVideoAdLoadListener? load;
@@ -105,6 +138,7 @@ public sealed class HeadlessAdSdk : IAdSdk
                     return;
                 if (outcome == AdOutcome.LoadError)
                 {
+                    sdk.Forget(request);
                     load.OnError(40001, "no ad fill");
                     return;
                 }
@@ -145,6 +179,7 @@ public sealed class HeadlessAdSdk : IAdSdk
                         listener.OnVideoError();
                         break;
                 }
+                sdk.Forget(request);
                 listener.OnAdClose();
             });
         }
@@ -154,6 +189,7 @@ public sealed class HeadlessAdSdk : IAdSdk
             if (disposed)
                 return;
             disposed = true;
+            sdk.Forget(request);
             sdk.OnDisposed();
         }
     }

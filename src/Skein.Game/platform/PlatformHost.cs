@@ -1,23 +1,26 @@
+using Skein.Engine;
+
 namespace Skein.Game.Platforms;
 
-/// <summary>The platform pieces the providers are built on. A host (the desktop window) installs
-/// its own before the registry is created; the defaults are the headless ones.</summary>
+/// <summary>The platform pieces the providers of the current runtime are built on. A host (the desktop window)
+/// installs its own before the registry is created; each runtime starts from the headless ones.</summary>
 public static class PlatformHost
 {
-    public static IAccountSdk AccountSdk { get; set; } = new HeadlessAccountSdk();
-
-    public static IAdSdk AdSdk { get; set; } = new HeadlessAdSdk();
-
-    public static INativeAnalytics NativeAnalytics { get; set; } = new SilentNativeAnalytics();
-
-    public static IJavaBridge JavaBridge { get; set; } = new HeadlessJavaBridge();
-
-    /// <summary>Back to the headless defaults (each test starts from a clean platform).</summary>
-    public static void Reset()
+    sealed class Pieces
     {
-        AccountSdk = new HeadlessAccountSdk();
-        AdSdk = new HeadlessAdSdk();
-        NativeAnalytics = new SilentNativeAnalytics();
-        JavaBridge = new HeadlessJavaBridge();
+        public IAccountSdk AccountSdk = new HeadlessAccountSdk();
+        public IAdSdk AdSdk = new HeadlessAdSdk();
+        public INativeAnalytics NativeAnalytics = new SilentNativeAnalytics();
+        public IJavaBridge JavaBridge = new HeadlessJavaBridge();
     }
+
+    static Pieces Current => Runtime.Current.Slot<Pieces>();
+
+    public static IAccountSdk AccountSdk { get => Current.AccountSdk; set => Current.AccountSdk = value; }
+
+    public static IAdSdk AdSdk { get => Current.AdSdk; set => Current.AdSdk = value; }
+
+    public static INativeAnalytics NativeAnalytics { get => Current.NativeAnalytics; set => Current.NativeAnalytics = value; }
+
+    public static IJavaBridge JavaBridge { get => Current.JavaBridge; set => Current.JavaBridge = value; }
 }

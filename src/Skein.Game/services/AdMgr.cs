@@ -1,3 +1,4 @@
+using Skein.Engine;
 using Skein.Game.Framework;
 
 namespace Skein.Game.Services;
@@ -5,8 +6,17 @@ namespace Skein.Game.Services;
 /// <summary>Facade of rewarded videos (and, on other hosts, icons and interstitials).</summary>
 public sealed class AdMgr : BaseMgr
 {
-    /// <summary>Makes the provider of a new manager; tests put a provider of their own here.</summary>
-    internal static Func<IAdProvider> ProviderFactory = () => new TapTapAdProvider();
+    /// <summary>Makes the provider of a new manager in this runtime; tests put a provider of their own here.</summary>
+    internal static Func<IAdProvider> ProviderFactory
+    {
+        get => Runtime.Current.Slot<Factory>().Make;
+        set => Runtime.Current.Slot<Factory>().Make = value;
+    }
+
+    sealed class Factory
+    {
+        public Func<IAdProvider> Make = static () => new TapTapAdProvider();
+    }
 
     readonly IAdProvider provider = ProviderFactory();
 

@@ -8,8 +8,17 @@ namespace Skein.Game.Services;
 /// which work from other threads reaches the main thread.</summary>
 public sealed class SDKMgr : BaseMgr
 {
-    /// <summary>Makes the provider of a new manager; tests put a provider of their own here.</summary>
-    internal static Func<ISDKProvider> ProviderFactory = () => new TapTapProvider();
+    /// <summary>Makes the provider of a new manager in this runtime; tests put a provider of their own here.</summary>
+    internal static Func<ISDKProvider> ProviderFactory
+    {
+        get => Runtime.Current.Slot<Factory>().Make;
+        set => Runtime.Current.Slot<Factory>().Make = value;
+    }
+
+    sealed class Factory
+    {
+        public Func<ISDKProvider> Make = static () => new TapTapProvider();
+    }
 
     readonly ISDKProvider provider = ProviderFactory();
     bool isLoadABCompletd;

@@ -57,7 +57,8 @@ public sealed class TapTapProvider : ISDKProvider
         PlatformHost.AccountSdk.Login(LoginScopes,
             account => OnMainThread(sdkMgr, () =>
             {
-                Log.Info("登录成功，当前用户 ID：" + account.UnionId + " " + account.OpenId);
+                // The open id keys the player's record on the server: it stays out of the logs.
+                Log.Info("登录成功，当前用户 ID：" + account.UnionId);
                 success?.Invoke(new LoginResult { OpenId = account.OpenId });
             }),
             () => OnMainThread(sdkMgr, () =>

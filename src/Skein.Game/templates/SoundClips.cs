@@ -1,16 +1,19 @@
-using System.Collections.Concurrent;
 using Skein.Engine;
 using Skein.Engine.Audio;
 
 namespace Skein.Game.Prefabs;
 
-/// <summary>The board's clips, read once from the assets folder when a player is first built.</summary>
+/// <summary>The board's clips, read once per runtime from its assets folder when a player is first built.</summary>
 public static class SoundClips
 {
     public const string Drag = "Assets/Sounds/drag.wav";
     public const string Merge = "Assets/Sounds/merge.wav";
 
-    private static readonly ConcurrentDictionary<string, AudioClip?> clips = new();
+    // Per runtime: each has its own assets folder, and the clips go with it.
+    private sealed class Cache
+    {
+        public readonly Dictionary<string, AudioClip?> Clips = new();
+    }
 
     /// <summary>The clip at an address, or null (logged once) when the file is missing or unreadable.</summary>
     public static AudioClip? Get(string address)
@@ -25,7 +28,13 @@ public static class SoundClips
             Log.Warning($"sound '{address}': {e.Message}");
             return null;
         }
-        return clips.GetOrAdd(path, static (p, a) => Read(p, a), address);
+        Dictionary<string, AudioClip?> clips = Runtime.Current.Slot<Cache>().Clips;
+        if (!clips.TryGetValue(path, out AudioClip? clip))
+        {
+            clip = Read(path, address);
+            clips[path] = clip;
+        }
+        return clip;
     }
 
     private static AudioClip? Read(string path, string address)

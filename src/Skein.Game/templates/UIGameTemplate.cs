@@ -100,11 +100,12 @@ public static class UIGameTemplate
 
     static Slider FreezeBar(RectTransform root)
     {
-        var rt = UIKit.Rect("FreezeBar", root, new Vector2(420, 30), new Vector2(24, RowY - 108)).Anchor(0.5f, 1f);
+        // No wider than the clock above it, so it keeps clear of the buttons beside the clock.
+        var rt = UIKit.Rect("FreezeBar", root, new Vector2(330, 30), new Vector2(22, RowY - 108)).Anchor(0.5f, 1f);
         GameIcons.Plain(rt, new Color(1f, 1f, 1f, 0.9f), 15f, 8f);
         var fillArea = UIKit.Fill("Fill", rt);
         GameIcons.Plain(fillArea, GameIcons.Ice, 15f);
-        GameIcons.Add(rt, GameIcons.Freeze, 76, new Vector2(-226, 0));
+        GameIcons.Add(rt, GameIcons.Freeze, 76, new Vector2(-200, 0));
         var slider = rt.GameObject.AddComponent<Slider>();
         slider.Interactable = false;
         slider.MinValue = 0f;

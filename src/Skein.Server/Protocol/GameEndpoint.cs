@@ -48,15 +48,22 @@ public sealed class GameEndpoint
         {
             logger.LogInformation("Refused with {Status}: {Reason}", response.Status, response.Message);
         }
-        await WriteAsync(context, response);
+        try
+        {
+            await WriteAsync(context, response);
+        }
+        catch (Exception e) when (e is IOException or OperationCanceledException)
+        {
+            // The client is gone (or Kestrel closed a connection it gave up on); there is no one to answer.
+        }
     }
 
     private async Task<FResponseT> AnswerAsync(HttpContext context)
     {
-        byte[]? body = await ReadBodyAsync(context);
+        (byte[]? body, FResponseT? unreadable) = await ReadBodyAsync(context);
         if (body == null)
         {
-            return Reply.Error(StatusCodes.Status413PayloadTooLarge, "body larger than " + MaxBodyBytes + " bytes");
+            return unreadable!;
         }
         string? crc = context.Request.Headers[CrcHeader];
         if (string.IsNullOrEmpty(crc))
@@ -72,7 +79,13 @@ public sealed class GameEndpoint
         {
             return Reply.Error(StatusCodes.Status400BadRequest, "body is not a valid request");
         }
-        FRequestT request = FRequest.GetRootAsFRequest(bb).UnPack();
+        FRequest root = FRequest.GetRootAsFRequest(bb);
+        string? encoding = OpenIdRule.EncodingProblem(RawOpenId(root));
+        if (encoding != null)
+        {
+            return Reply.Error(StatusCodes.Status400BadRequest, encoding);
+        }
+        FRequestT request = root.UnPack();
         CancellationToken cancel = context.RequestAborted;
         switch (request.Body!.Type)
         {
@@ -86,6 +99,14 @@ public sealed class GameEndpoint
                 return Reply.Error(StatusCodes.Status400BadRequest, "unknown request kind");
         }
     }
+
+    /// <summary>The open id of a get or a save as its bytes were sent.</summary>
+    private static ArraySegment<byte>? RawOpenId(FRequest root) => root.BodyType switch
+    {
+        FRequestBody.FGetRequest => root.Body<FGetRequest>()?.GetOpenIdBytes(),
+        FRequestBody.FSaveRequest => root.Body<FSaveRequest>()?.UserData?.GetOpenIdBytes(),
+        _ => null,
+    };
 
     private async Task<FResponseT> GetAsync(string? openId, CancellationToken cancel)
     {
@@ -129,12 +150,14 @@ public sealed class GameEndpoint
         return Reply.Ok(FResponeBody.FOpenIdResponse, new FOpenIdResponseT { OpenId = result.OpenId });
     }
 
-    /// <summary>The whole body, or null when it is larger than the limit.</summary>
-    private static async Task<byte[]?> ReadBodyAsync(HttpContext context)
+    /// <summary>The whole body, or the answer to a body that cannot be read: larger than the limit, malformed (cut
+    /// short, a broken chunk) or arriving too slowly.</summary>
+    private static async Task<(byte[]? Body, FResponseT? Refusal)> ReadBodyAsync(HttpContext context)
     {
+        FResponseT tooLarge = Reply.Error(StatusCodes.Status413PayloadTooLarge, "body larger than " + MaxBodyBytes + " bytes");
         if (context.Request.ContentLength > MaxBodyBytes)
         {
-            return null;
+            return (null, tooLarge);
         }
         IHttpMaxRequestBodySizeFeature? limit = context.Features.Get<IHttpMaxRequestBodySizeFeature>();
         if (limit is { IsReadOnly: false })
@@ -151,15 +174,21 @@ public sealed class GameEndpoint
                 buffer.Write(chunk, 0, read);
                 if (buffer.Length > MaxBodyBytes)
                 {
-                    return null;
+                    return (null, tooLarge);
                 }
             }
         }
-        catch (BadHttpRequestException e) when (e.StatusCode == StatusCodes.Status413PayloadTooLarge)
+        catch (BadHttpRequestException e)
         {
-            return null;
+            // Kestrel's verdict on the body; answered like any other bad input, without its stack trace.
+            return (null, e.StatusCode switch
+            {
+                StatusCodes.Status413PayloadTooLarge => tooLarge,
+                StatusCodes.Status408RequestTimeout => Reply.Error(StatusCodes.Status408RequestTimeout, "request body arrived too slowly"),
+                _ => Reply.Error(StatusCodes.Status400BadRequest, "malformed request body"),
+            });
         }
-        return buffer.ToArray();
+        return (buffer.ToArray(), null);
     }
 
     private static async Task WriteAsync(HttpContext context, FResponseT response)

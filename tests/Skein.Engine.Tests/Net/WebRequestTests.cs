@@ -67,6 +67,34 @@ public class WebRequestTests
         Assert.Equal(new byte[] { 9 }, request.ResponseBuffer!.Data);
     }
 
+    [Theory]
+    [InlineData(301)]
+    [InlineData(302)]
+    [InlineData(307)]
+    [InlineData(308)]
+    public void ARedirectIsNotFollowedAndIsAProtocolError(int status)
+    {
+        int reached = 0;
+        using var elsewhere = new LoopbackHttp(c =>
+        {
+            Interlocked.Increment(ref reached);
+            return Task.CompletedTask;
+        });
+        using var server = new LoopbackHttp(c =>
+        {
+            c.Response.StatusCode = status;
+            c.Response.AddHeader("Location", elsewhere.Url);
+            return Task.CompletedTask;
+        });
+        using var request = new WebRequest(server.Url, "POST") { Timeout = 5, ResponseBuffer = new ResponseBuffer(), UploadData = new byte[] { 1, 2, 3 } };
+
+        Wait(request.SendWebRequest());
+
+        Assert.Equal((WebRequestResult.ProtocolError, (long)status), (request.Result, request.ResponseCode));
+        Assert.StartsWith("HTTP/1.1 " + status, request.Error);
+        Assert.Equal(0, Volatile.Read(ref reached));
+    }
+
     [Fact]
     public void TimeOutEndsTheRequestAsAConnectionError()
     {

@@ -34,6 +34,38 @@ public class RopeCrossingTests
         Assert.True(over.Y > under.Y + Radius, $"dragged rope at {over} is not above {under}");
     }
 
+    [Theory]
+    [InlineData(13)] // elements 0.25 long: two and a half diameters between particles
+    [InlineData(7)] // 0.5 long
+    public void ARopeStretchedFarBetweenItsParticlesStillStopsOneDraggedAgainstIt(int particles)
+    {
+        var sim = new RopeSimulation();
+        Ground(sim);
+        var lying = Pinned(sim, new Vector3(-1.5f, Radius, 0), new Vector3(1.5f, Radius, 0), particles, 1, 3f);
+        // Pulled by both ends, which pass beside the lying rope: the middle must wrap round it.
+        var dragged = Pinned(sim, new Vector3(-2f, Radius, -0.3f), new Vector3(2f, Radius, -0.3f), 41, 2, 4.4f);
+        Run(sim, 0.5f);
+
+        var left = At(sim, dragged[0]);
+        var right = At(sim, dragged[^1]);
+        for (var s = 0; s < 50; s++)
+        {
+            left.Z += 0.02f * 2f;
+            right.Z += 0.02f * 2f;
+            sim.ClearKinematicTargets();
+            sim.AddKinematicTarget(dragged[0], left);
+            sim.AddKinematicTarget(dragged[^1], right);
+            sim.Step(0.02f);
+        }
+        var front = float.MinValue;
+        foreach (var i in lying) front = MathF.Max(front, At(sim, i).Z);
+        foreach (var i in dragged)
+        {
+            var p = At(sim, i);
+            if (MathF.Abs(p.X) < 1f) Assert.True(p.Z < front, $"particle at {p} went through the rope at {front}");
+        }
+    }
+
     [Fact]
     public void RopeOnTopStaysOnTopWhileTheRopeBelowIsDragged()
     {

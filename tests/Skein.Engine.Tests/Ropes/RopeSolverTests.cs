@@ -218,6 +218,29 @@ public class RopeSolverTests
     }
 
     [Fact]
+    public void TautRopesCrossingInAPileAreEveryOneAtRestWithinTwoSeconds()
+    {
+        // Three ropes pinned a little shorter than their spans, stacked where they cross.
+        using var scene = new RopeScene();
+        var ropes = new List<RopeActor>();
+        for (var k = 0; k < 3; k++)
+        {
+            var angle = k * MathF.PI / 3f;
+            var half = new Vector3(MathF.Cos(angle), 0, MathF.Sin(angle)) * 1.5f;
+            var lift = new Vector3(0, RopeDefaults.Radius + k * 2 * RopeDefaults.Radius, 0);
+            ropes.Add(scene.Rope(lift - half, lift + half, 31, RopeScene.Pin(lift - half), RopeScene.Pin(lift + half), 3f / 1.4f));
+        }
+        scene.Run(2f);
+        var sim = scene.Solver.Simulation;
+        foreach (var rope in ropes)
+        foreach (var i in rope.SolverIndices)
+        {
+            if (sim.GetInvMass(i) == 0f) continue;
+            Assert.True(sim.IsResting(i), $"particle {i} still moves {sim.GetStepDisplacement(i).Length() / RopeScene.Step} units/s");
+        }
+    }
+
+    [Fact]
     public void SleepThresholdTakesEffectWhenTheParametersArePushed()
     {
         using var scene = new RopeScene();

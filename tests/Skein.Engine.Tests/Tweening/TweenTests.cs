@@ -137,6 +137,36 @@ public class TweenTests
         Assert.Equal(0, rt.TweenCount);
     }
 
+    [Theory]
+    [InlineData("float", 0f)]
+    [InlineData("float", 2f)]
+    [InlineData("move", 2f)]
+    [InlineData("fade", 0f)]
+    public void ATweenLetsGoOfItsTargetTheFrameAfterItIsDestroyedWhateverItsKind(string kind, float delay)
+    {
+        using var rt = new Runtime();
+        var go = new GameObject();
+        var graphic = new GameObject().AddComponent<Skein.Engine.UI.Image>();
+        float value = 0;
+        int sets = 0;
+        Tween tween = kind switch
+        {
+            "float" => Tweens.Float(() => value, v => { value = v; sets++; }, 1f, 5f, go.Transform),
+            "move" => Tweens.Move(go.Transform, Vector3.One, 5f),
+            _ => Tweens.Fade(graphic, 0f, 5f),
+        };
+        tween.SetDelay(delay);
+        rt.RunFrames(3, 0.1f);
+        int setsBefore = sets;
+        GameObject.Destroy(go);
+        GameObject.Destroy(graphic.GameObject);
+        rt.RunFrames(2, 0.1f);
+        Assert.True(tween.IsDone);
+        Assert.False(tween.IsComplete);
+        Assert.Equal(0, rt.TweenCount);
+        Assert.True(sets <= setsBefore + 1, "the setter ran on after the target went");
+    }
+
     sealed class Fader : IAlphaTarget
     {
         public float Alpha { get; set; }

@@ -19,6 +19,13 @@ public class RichTextTests
     [InlineData("<b>x</b>", "<b>x</b>", "0:8@36")]
     [InlineData("<size=40></size>", "", "")]
     [InlineData("", "", "")]
+    [InlineData("<size=1001>x", "<size=1001>x", "0:12@36")]
+    [InlineData("<size=1e40>x", "<size=1e40>x", "0:12@36")]
+    [InlineData("<size=12.5>x", "x", "0:1@12.5")]
+    [InlineData("<SIZE=20>x</SIZE>", "<SIZE=20>x</SIZE>", "0:17@36")]
+    [InlineData("a</size>b<size=20>c</size></size>", "a</size>bc</size>", "0:9@36 9:1@20 10:7@36")]
+    [InlineData("<size=20>a\nb", "a\nb", "0:3@20")]
+    [InlineData("<size=20><size=30>x", "x", "0:1@30")]
     public void SizeTagsBecomeRunsAndMalformedTagsStayText(string source, string visible, string runs)
     {
         var list = new List<TextRun>();

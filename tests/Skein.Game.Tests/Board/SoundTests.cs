@@ -84,4 +84,21 @@ public class SoundTests
         Assert.InRange(drag.originTime, 0.1f, 0.3f);
         Assert.InRange(merge.originTime, 0.3f, 0.8f);
     }
+
+    [Fact]
+    public void EachRuntimeReadsItsOwnClipsAndTheyGoWithIt()
+    {
+        Engine.Audio.AudioClip? first, again, other;
+        using (new Runtime(new RuntimeOptions { AssetsRoot = Framework.TestGame.RepoAssets }))
+        {
+            first = Prefabs.SoundClips.Get(Prefabs.SoundClips.Drag);
+            again = Prefabs.SoundClips.Get(Prefabs.SoundClips.Drag);
+        }
+        using (new Runtime(new RuntimeOptions { AssetsRoot = Framework.TestGame.RepoAssets }))
+            other = Prefabs.SoundClips.Get(Prefabs.SoundClips.Drag);
+        Assert.NotNull(first);
+        Assert.Same(first, again);
+        // A process-wide cache would hand the second runtime the first one's clip, and keep it for good.
+        Assert.NotSame(first, other);
+    }
 }

@@ -29,9 +29,9 @@ public sealed class FlowGame : IDisposable
     public readonly HeadlessAdSdk Ads = new();
 
     /// <param name="assetsRoot">The assets folder; the repository's when null.</param>
-    public FlowGame(FUserDataT record, string? assetsRoot = null)
+    /// <param name="platform">Run in the new runtime before the registry is built (to install scripted providers).</param>
+    public FlowGame(FUserDataT record, string? assetsRoot = null, Action? platform = null)
     {
-        PlatformHost.AdSdk = Ads;
         dataPath = TestGame.NewDataFolder();
         Runtime = new Runtime(new RuntimeOptions
         {
@@ -43,6 +43,8 @@ public sealed class FlowGame : IDisposable
             RandomSeed = 11,
             VirtualStart = new DateTime(2026, 3, 1, 12, 0, 0),
         });
+        PlatformHost.AdSdk = Ads;
+        platform?.Invoke();
         UITemplates.Register();
         BoardTemplates.Register();
         Templates.Register(CoverPanel, () =>
@@ -125,7 +127,6 @@ public sealed class FlowGame : IDisposable
     public void Dispose()
     {
         Runtime.Dispose();
-        PlatformHost.Reset();
         try
         {
             Directory.Delete(dataPath, true);

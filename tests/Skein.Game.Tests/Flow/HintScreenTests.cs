@@ -61,7 +61,7 @@ public class HintScreenTests
         flow.Click(hint.videoButton);
         Assert.True(Answered(flow, hint));
         Assert.True(flow.WaitAnswered(() => hint.ShownPin != null));
-        Assert.Equal(AdVideoType.Hint.ToString(), flow.Ads.Requests[^1].RewardName);
+        Assert.Equal(AdVideoType.Hint.ToString(), flow.Ads.LastRequest!.RewardName);
         Assert.Equal(1000, flow.Data.GetItem(ItemId.Coin));
 
         flow.Ads.Outcome = AdOutcome.CloseEarly;
@@ -92,7 +92,7 @@ public class HintScreenTests
         Assert.Null(hint.Search);
         flow.Frames(1);
         Assert.Contains(UIHint.BusyTip, flow.Tips());
-        Assert.Empty(flow.Ads.Requests);
+        Assert.Equal(0, flow.Ads.RequestCount);
         flow.Runtime.SetPointer(at, false);
         flow.Frames(2);
     }

@@ -67,7 +67,7 @@ public class InGameScreenTests
         using var flow = Started(Player(scissors: 0));
         flow.Click(flow.Booster(BoosterType.Scissors).boosterButton);
         Assert.True(flow.WaitAnswered(() => flow.Game.State == GameState.UseItem));
-        Assert.Equal(AdVideoType.Booster_Scissors.ToString(), flow.Ads.Requests[^1].RewardName);
+        Assert.Equal(AdVideoType.Booster_Scissors.ToString(), flow.Ads.LastRequest!.RewardName);
         Assert.Equal(1, flow.Data.GetItem(ItemId.Scissors));
         Assert.True(flow.RunUntil(() => Mgrs.Get<UIMgr>()!.HasUI("UIBoosterTips"), 10));
         var tips = flow.Panel<UIBoosterTips>("UIBoosterTips");
@@ -97,7 +97,7 @@ public class InGameScreenTests
         flow.Booster(BoosterType.Scissors).OnBoosterClick();
         flow.Frames(2);
         Assert.Equal(GameState.Pause, flow.Game.State);
-        Assert.Empty(flow.Ads.Requests);
+        Assert.Equal(0, flow.Ads.RequestCount);
     }
 
     [Fact]

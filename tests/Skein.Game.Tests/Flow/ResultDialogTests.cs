@@ -241,7 +241,7 @@ public class ResultDialogTests
         Assert.Equal(0, Mgrs.Get<StorageMgr>()!.FailTimes);
         Assert.True(flow.RunUntil(() => Mgrs.Get<RopeMgr>() == null, 300));
         Assert.Equal(4, flow.Lives.GetLife());
-        Assert.Equal(AdVideoType.Skip.ToString(), flow.Ads.Requests[^1].RewardName);
+        Assert.Equal(AdVideoType.Skip.ToString(), flow.Ads.LastRequest!.RewardName);
     }
 
     [Fact]
@@ -253,7 +253,7 @@ public class ResultDialogTests
         UILose lose = GiveUp(flow);
         flow.Ads.Outcome = AdOutcome.CloseEarly;
         flow.Click(lose.skipButton);
-        Assert.True(flow.WaitAnswered(() => flow.Ads.Requests.Count > 0 && !flow.Ads.IsShowing));
+        Assert.True(flow.WaitAnswered(() => flow.Ads.RequestCount > 0 && !flow.Ads.IsShowing));
         flow.Frames(5);
         Assert.Equal((GameState.Lose, level), (flow.Game.State, flow.Data.GetLevel()));
         Assert.True(Mgrs.Get<UIMgr>()!.HasUI("UILose"));

@@ -64,6 +64,25 @@ public class MgrsTests
         Assert.Equal([true], Find<RecordingStorageMgr>(game).SaveUploads);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AnUploadIsSpentByTheSaveThatTakesItWhetherOrNotThatSaveFails(bool firstSaveFails)
+    {
+        using var game = Create();
+        var storage = Find<RecordingStorageMgr>(game);
+        storage.FailSaves = firstSaveFails;
+        Mgrs.Init();
+        Mgrs.SaveUserData(true);
+        game.Frame();
+        storage.FailSaves = false;
+        Mgrs.SaveUserData(false);
+        game.Frame();
+        Mgrs.SaveUserData(false);
+        game.Frame();
+        Assert.Equal([true, false, false], storage.SaveUploads);
+    }
+
     [Fact]
     public void SaveRequestedBeforeInitIsWrittenAtTheFirstTickAfterIt()
     {

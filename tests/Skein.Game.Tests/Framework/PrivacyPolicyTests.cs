@@ -26,9 +26,8 @@ public class PrivacyPolicyTests
     public void ConsentIsAskedOnceAndTheAnswerArrivesThroughTheMainThread()
     {
         var bridge = new HeadlessJavaBridge { AutoAccept = false };
-        PlatformHost.JavaBridge = bridge;
         string folder = TestGame.NewDataFolder();
-        using (var game = TestGame.Create(folder, null, typeof(EventMgr), typeof(SDKMgr)))
+        using (var game = TestGame.Create(() => PlatformHost.JavaBridge = bridge, folder, null, typeof(EventMgr), typeof(SDKMgr)))
         {
             Assert.False(Run(game, Mgrs.ShowPrivacyPolicy(), 20));
             Assert.Equal(["com.brackwell.game.PrivacyPolicyUtils.showPrivacyPolicyDialog"], bridge.Calls);
@@ -36,8 +35,7 @@ public class PrivacyPolicyTests
             Assert.True(game.RunUntil(() => Prefs.GetInt("privacy", 0) == 1, 3));
         }
         var second = new HeadlessJavaBridge();
-        PlatformHost.JavaBridge = second;
-        using (var game = TestGame.Create(folder, null, typeof(EventMgr), typeof(SDKMgr)))
+        using (var game = TestGame.Create(() => PlatformHost.JavaBridge = second, folder, null, typeof(EventMgr), typeof(SDKMgr)))
         {
             Assert.True(Run(game, Mgrs.ShowPrivacyPolicy(), 2));
             Assert.Empty(second.Calls);

@@ -68,9 +68,15 @@ public sealed class TestGame : IDisposable
     }
 
     /// <summary>A runtime with a registry of the given managers (one child object each).</summary>
-    public static TestGame Create(string? dataPath = null, DateTime? start = null, params Type[] managers)
+    public static TestGame Create(string? dataPath = null, DateTime? start = null, params Type[] managers) =>
+        Create(null, dataPath, start, managers);
+
+    /// <summary>As <see cref="Create(string?, DateTime?, Type[])"/>, with <paramref name="platform"/> run in the new
+    /// runtime before the managers are built (to install scripted providers).</summary>
+    public static TestGame Create(Action? platform, string? dataPath, DateTime? start, params Type[] managers)
     {
         var game = new TestGame(dataPath, start);
+        platform?.Invoke();
         game.Root = new GameObject("Mgrs");
         foreach (Type type in managers)
         {
@@ -112,9 +118,6 @@ public sealed class TestGame : IDisposable
     public void Dispose()
     {
         Runtime.Dispose();
-        PlatformHost.Reset();
-        SDKMgr.ProviderFactory = static () => new TapTapProvider();
-        AdMgr.ProviderFactory = static () => new TapTapAdProvider();
         if (ownsFolder)
         {
             try

@@ -11,7 +11,6 @@ namespace Skein.Game.Tests.Network;
 public sealed class NetworkMgrTests : IClassFixture<GameServerFixture>, IDisposable
 {
     private readonly LoopbackGameServer server;
-    private readonly BuildSettings savedSettings;
     private readonly TestGame game;
     private readonly NetworkMgr network;
     private readonly List<string> events = new();
@@ -20,16 +19,14 @@ public sealed class NetworkMgrTests : IClassFixture<GameServerFixture>, IDisposa
     {
         server = fixture.Server;
         server.Arrivals.Clear();
-        savedSettings = BuildSettings.Current;
-        UseServer(server.Url);
         game = TestGame.Create(null, null, typeof(LogMgr), typeof(NetworkMgr));
+        UseServer(server.Url);
         network = Mgrs.Get<NetworkMgr>()!;
     }
 
     public void Dispose()
     {
         game.Dispose();
-        BuildSettings.Current = savedSettings;
     }
 
     private static void UseServer(string url) =>

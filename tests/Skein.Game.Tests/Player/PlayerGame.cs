@@ -20,18 +20,18 @@ public static class PlayerGame
 
     public static int StartSeconds => TimeUtils.ToSeconds(Start);
 
-    public static TestGame Boot(FUserDataT record, string? dataPath = null, DateTime? start = null)
+    public static TestGame Boot(FUserDataT record, string? dataPath = null, DateTime? start = null, Action? platform = null)
     {
-        TestGame game = TestGame.Create(dataPath, start ?? Start, Managers);
+        TestGame game = TestGame.Create(platform, dataPath, start ?? Start, Managers);
         Mgrs.LoadUserData(record);
         Mgrs.Init();
         return game;
     }
 
     /// <summary>Boots and then reads the level list, as the boot sequence does.</summary>
-    public static TestGame BootWithLevels(FUserDataT record, string? dataPath = null)
+    public static TestGame BootWithLevels(FUserDataT record, string? dataPath = null, Action? platform = null)
     {
-        TestGame game = Boot(record, dataPath);
+        TestGame game = Boot(record, dataPath, platform: platform);
         Assert.True(game.RunRoutine(Mgrs.Preload()));
         Assert.True(Mgrs.Get<ConfigMgr>()!.GetLevelCount() > 0);
         return game;

@@ -10,8 +10,8 @@ public class AdMgrTests
     static TestGame Create(out HeadlessAdSdk sdk)
     {
         sdk = new HeadlessAdSdk();
-        PlatformHost.AdSdk = sdk;
         var game = TestGame.Create(null, null, typeof(EventMgr), typeof(SDKMgr), typeof(AdMgr));
+        PlatformHost.AdSdk = sdk;
         Mgrs.Init();
         return game;
     }
@@ -58,14 +58,34 @@ public class AdMgrTests
     public void UninitialisedSdkFailsAtOnce()
     {
         var sdk = new HeadlessAdSdk { InitSucceeds = false };
-        PlatformHost.AdSdk = sdk;
         using var game = TestGame.Create(null, null, typeof(EventMgr), typeof(SDKMgr), typeof(AdMgr));
+        PlatformHost.AdSdk = sdk;
         Mgrs.Init();
         int failed = 0;
         Ads.ShowVideoAd(AdVideoType.Skip, null, () => failed++);
         Assert.Equal(1, failed);
-        Assert.Empty(sdk.Requests);
+        Assert.Equal(0, sdk.RequestCount);
         Assert.False(Ads.IsShowVideoAd);
+    }
+
+    [Theory]
+    [InlineData(AdOutcome.WatchToEnd)]
+    [InlineData(AdOutcome.Skip)]
+    [InlineData(AdOutcome.VideoError)]
+    [InlineData(AdOutcome.LoadError)]
+    public void TheSdkForgetsEachRequestOnceItIsAnswered(AdOutcome outcome)
+    {
+        using var game = Create(out HeadlessAdSdk sdk);
+        sdk.Outcome = outcome;
+        int answers = 0;
+        for (int i = 0; i < 3; i++)
+        {
+            Ads.ShowVideoAd(AdVideoType.Win, () => answers++, () => answers++);
+            Assert.Single(sdk.Pending);
+            Assert.True(game.RunUntilAnswered(() => answers == i + 1));
+            Assert.True(game.RunUntilAnswered(() => sdk.Pending.Count == 0));
+        }
+        Assert.Equal(3, sdk.RequestCount);
     }
 
     [Fact]
@@ -89,7 +109,8 @@ public class AdMgrTests
     {
         using var game = Create(out HeadlessAdSdk sdk);
         Ads.ShowVideoAd(AdVideoType.Booster_Frezze, null, null);
-        AdRequest request = Assert.Single(sdk.Requests);
+        Assert.Equal(1, sdk.RequestCount);
+        AdRequest request = sdk.LastRequest!;
         Assert.Equal(new AdRequest(BuildSettings.Current.GetAdSpaceId(AdVideoType.Booster_Frezze), "Booster_Frezze", 1), request);
         Assert.True(sdk.PermissionsRequested);
         AdSdkConfig config = sdk.Config!;

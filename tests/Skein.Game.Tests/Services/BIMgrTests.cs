@@ -18,9 +18,11 @@ public class BIMgrTests
 
         public Fixture(int level = 4)
         {
-            PlatformHost.NativeAnalytics = Native;
-            SDKMgr.ProviderFactory = () => Provider;
-            Game = PlayerGame.BootWithLevels(new FUserDataT { Level = level, Life = 5 });
+            Game = PlayerGame.BootWithLevels(new FUserDataT { Level = level, Life = 5 }, platform: () =>
+            {
+                PlatformHost.NativeAnalytics = Native;
+                SDKMgr.ProviderFactory = () => Provider;
+            });
         }
 
         public BIMgr BI => Mgrs.Get<BIMgr>()!;

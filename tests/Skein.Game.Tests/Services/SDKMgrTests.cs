@@ -18,10 +18,11 @@ public class SDKMgrTests
         using var game = Create();
         var ran = new List<string>();
         int mainThread = Environment.CurrentManagedThreadId;
+        SDKMgr sdk = Sdk;
         var worker = new Thread(() =>
         {
-            Sdk.RunOnMainThread(() => ran.Add("a" + (Environment.CurrentManagedThreadId == mainThread)));
-            Sdk.RunOnMainThread(() => ran.Add("b"));
+            sdk.RunOnMainThread(() => ran.Add("a" + (Environment.CurrentManagedThreadId == mainThread)));
+            sdk.RunOnMainThread(() => ran.Add("b"));
         });
         worker.Start();
         worker.Join();
@@ -60,8 +61,7 @@ public class SDKMgrTests
     public void InitSdkRetriesTheRemoteContentEverySecondUntilItLoads()
     {
         var provider = new ScriptedSdkProvider { DownloadFailures = 2 };
-        SDKMgr.ProviderFactory = () => provider;
-        using var game = Create();
+        using var game = TestGame.Create(() => SDKMgr.ProviderFactory = () => provider, null, null, typeof(EventMgr), typeof(SDKMgr));
         bool done = false;
         game.Root.GetComponentInChildren<SDKMgr>()!.StartRoutine(Wrap(Sdk.InitSDK(), () => done = true));
         float start = Skein.Engine.Time.Elapsed;
@@ -101,6 +101,29 @@ public class SDKMgrTests
         game.Frames(5);
         Assert.Equal([expected], calls);
         Assert.Equal(["basic_info"], account.LastScopes);
+    }
+
+    sealed class Lines : Skein.Engine.ILogSink
+    {
+        public readonly List<(Skein.Engine.LogLevel Level, string Text)> All = new();
+
+        public void Write(Skein.Engine.LogLevel level, string message) => All.Add((level, message));
+    }
+
+    [Fact]
+    public void ASignInIsLoggedWithoutTheOpenId()
+    {
+        using var game = Create();
+        var lines = new Lines();
+        game.Runtime.LogSinks.Add(lines);
+        var account = (HeadlessAccountSdk)PlatformHost.AccountSdk;
+        account.Account = new("union-7", "open-id-that-keys-the-record");
+        string? openId = null;
+        Sdk.Login(r => openId = r.OpenId, null);
+        Assert.True(game.RunUntilAnswered(() => openId != null));
+        Assert.Equal("open-id-that-keys-the-record", openId);
+        Assert.Contains(lines.All, l => l.Text.StartsWith("登录成功", StringComparison.Ordinal));
+        Assert.DoesNotContain(lines.All, l => l.Text.Contains("open-id-that-keys-the-record", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -35,16 +35,14 @@ public sealed class BootGame : IDisposable
 
     bool buttonWasShown;
 
-    public BootGame(FUserDataT? localRecord = null, string? dataPath = null, bool consented = true, Func<ISDKProvider>? provider = null)
+    public BootGame(FUserDataT? localRecord = null, string? dataPath = null, bool consented = true, Func<ISDKProvider>? provider = null,
+        string? serverUrl = null)
     {
         ownsFolder = dataPath == null;
         DataPath = dataPath ?? TestGame.NewDataFolder();
         if (localRecord != null)
             File.WriteAllBytes(Path.Combine(DataPath, StorageMgr.LocalDataFile),
                 PackUtil.PackLocalData(new FLocalDataT { Sound = true, Vibrate = true, UserData = localRecord }));
-        PlatformHost.AccountSdk = Account;
-        PlatformHost.JavaBridge = Bridge;
-        if (provider != null) SDKMgr.ProviderFactory = provider;
         Runtime = new Runtime(new RuntimeOptions
         {
             AssetsRoot = TestGame.RepoAssets,
@@ -56,6 +54,11 @@ public sealed class BootGame : IDisposable
             VirtualStart = new DateTime(2026, 3, 1, 12, 0, 0),
         });
         Runtime.LogSinks.Add(new InfoSink(Infos));
+        PlatformHost.AccountSdk = Account;
+        PlatformHost.JavaBridge = Bridge;
+        if (provider != null) SDKMgr.ProviderFactory = provider;
+        if (serverUrl != null)
+            BuildSettings.Current = BuildSettings.Load(Path.GetTempPath(), new System.Collections.Hashtable { ["SKEIN_SERVER_URL"] = serverUrl });
         if (consented)
         {
             Prefs.SetInt("privacy", 1);
@@ -112,13 +115,12 @@ public sealed class BootGame : IDisposable
         return condition();
     }
 
-    public void Boot() => Assert.True(RunUntil(() => IsBooted && !Scenes.IsLoading), "the boot did not finish: " + string.Join(" | ", Infos.TakeLast(5)));
+    // Real threads and a real server answer here: on a machine busy with parallel tests that takes its time.
+    public void Boot() => Assert.True(RunUntil(() => IsBooted && !Scenes.IsLoading, 30000), "the boot did not finish: " + string.Join(" | ", Infos.TakeLast(5)));
 
     public void Dispose()
     {
         Runtime.Dispose();
-        PlatformHost.Reset();
-        SDKMgr.ProviderFactory = static () => new TapTapProvider();
         if (ownsFolder)
         {
             try { Directory.Delete(DataPath, true); } catch (IOException) { }

@@ -11,7 +11,7 @@ using Skein.Game.UI;
 
 namespace Skein.Game.Tests.Startup;
 
-public sealed class BootTests : IClassFixture<GameServerFixture>, IDisposable
+public sealed class BootTests : IClassFixture<GameServerFixture>
 {
     static readonly string[] BootSteps =
     [
@@ -20,19 +20,18 @@ public sealed class BootTests : IClassFixture<GameServerFixture>, IDisposable
     ];
 
     readonly LoopbackGameServer server;
-    readonly BuildSettings savedSettings = BuildSettings.Current;
+    string serverUrl;
 
     public BootTests(GameServerFixture fixture)
     {
         server = fixture.Server;
         server.Arrivals.Clear();
-        UseServer(server.Url);
+        serverUrl = server.Url;
     }
 
-    public void Dispose() => BuildSettings.Current = savedSettings;
-
-    static void UseServer(string url) =>
-        BuildSettings.Current = BuildSettings.Load(Path.GetTempPath(), new Hashtable { ["SKEIN_SERVER_URL"] = url });
+    /// <summary>A booting game pointed at the test's server.</summary>
+    BootGame NewGame(FUserDataT? localRecord = null, string? dataPath = null, bool consented = true, Func<ISDKProvider>? provider = null) =>
+        new(localRecord, dataPath, consented, provider, serverUrl);
 
     static FUserDataT Record(string openId, int level, int coin = 30, int life = 5) =>
         new() { OpenId = openId, Level = level, Coin = coin, Life = life, Scissors = 2, Freeze = 2, Shuffle = 2 };
@@ -83,7 +82,7 @@ public sealed class BootTests : IClassFixture<GameServerFixture>, IDisposable
         if (situation is "server-record") await Store(Record(openId, 12, 99));
         server.Arrivals.Clear();
 
-        using var game = new BootGame(local);
+        using var game = NewGame(local);
         game.Account.Account = new TapAccount("union-" + situation, openId);
         game.Boot();
 
@@ -102,6 +101,8 @@ public sealed class BootTests : IClassFixture<GameServerFixture>, IDisposable
             FUserDataT? stored = await Fetch(openId);
             Assert.Equal(level, stored!.Level);
             Assert.Equal(coin, stored.Coin);
+            // The await may have resumed the test on another thread: make the game's runtime this thread's.
+            game.Runtime.MakeCurrent();
         }
         if (situation == "server-none")
             Assert.Equal((1, 1, 1), (game.Data.GetItem(ItemId.Scissors), game.Data.GetItem(ItemId.Freeze), game.Data.GetItem(ItemId.Shuffle)));
@@ -110,7 +111,7 @@ public sealed class BootTests : IClassFixture<GameServerFixture>, IDisposable
     [Fact]
     public void TheLoginButtonShowsAgainAfterEachFailedLogin()
     {
-        using var game = new BootGame();
+        using var game = NewGame();
         LoginOutcome[] outcomes = [LoginOutcome.Cancel, LoginOutcome.Error, LoginOutcome.Account];
         game.BeforeLoginPress = n => game.Account.Outcome = outcomes[n - 1];
         game.Boot();
@@ -122,8 +123,8 @@ public sealed class BootTests : IClassFixture<GameServerFixture>, IDisposable
     [Fact]
     public void WithNoServerAnsweringTheGameStartsOfflineWithANewPlayersRecord()
     {
-        UseServer("http://127.0.0.1:1");
-        using var game = new BootGame();
+        serverUrl = "http://127.0.0.1:1";
+        using var game = NewGame();
         game.Boot();
         Assert.Equal(1, game.Data.GetLevel());
         Assert.Equal(5, game.Data.GetItem(ItemId.Life));
@@ -139,13 +140,13 @@ public sealed class BootTests : IClassFixture<GameServerFixture>, IDisposable
         string folder = Framework.TestGame.NewDataFolder();
         try
         {
-            using (var first = new BootGame(Record("acc-consent", 1), folder, consented: false))
+            using (var first = NewGame(Record("acc-consent", 1), folder, consented: false))
             {
                 first.Boot();
                 Assert.Equal(BootSteps, first.Infos.Where(BootSteps.Contains));
                 Assert.Equal(["com.brackwell.game.PrivacyPolicyUtils.showPrivacyPolicyDialog"], first.Bridge.Calls);
             }
-            using (var second = new BootGame(dataPath: folder, consented: false))
+            using (var second = NewGame(dataPath: folder, consented: false))
             {
                 second.Boot();
                 Assert.Empty(second.Bridge.Calls);
@@ -166,7 +167,7 @@ public sealed class BootTests : IClassFixture<GameServerFixture>, IDisposable
     public void TheBootEntersThePlayersLevelOrTheHomeScreen(int life, int level, bool devtools, bool home)
     {
         Func<ISDKProvider>? provider = devtools ? () => new ScriptedSdkProvider { PlatformOverride = Platform.Devtools } : null;
-        using var game = new BootGame(Record("acc-enter", level, life: life), provider: provider);
+        using var game = NewGame(Record("acc-enter", level, life: life), provider: provider);
         game.Boot();
         Assert.Equal(home ? SceneType.Home : SceneType.Game, game.Scenes.SceneType);
         Assert.Equal(home ? GameState.Home : GameState.Play, game.Game.State);

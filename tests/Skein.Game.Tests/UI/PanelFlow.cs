@@ -12,18 +12,18 @@ static class PanelFlow
     public static FUserDataT Player(int level = 2, int coin = 1000, int life = 5) =>
         new() { OpenId = "", Level = level, Coin = coin, Life = life, Scissors = 1, Freeze = 1, Shuffle = 1 };
 
-    public static FlowGame Start(FUserDataT record)
+    public static FlowGame Start(FUserDataT record, Action? platform = null)
     {
-        var flow = new FlowGame(record);
+        var flow = new FlowGame(record, platform: platform);
         // The flow fixture puts a blank cover in place of the settings; these tests want the real one.
         Skein.Engine.Templates.Register(UISettingsTemplate.Name, UISettingsTemplate.Build);
         return flow;
     }
 
     /// <summary>The game at its home screen, as after the boot.</summary>
-    public static FlowGame StartHome(FUserDataT record)
+    public static FlowGame StartHome(FUserDataT record, Action? platform = null)
     {
-        FlowGame flow = Start(record);
+        FlowGame flow = Start(record, platform);
         Mgrs.Get<SceneMgr>()!.EnterHome();
         Assert.True(flow.RunUntil(() => !Mgrs.Get<SceneMgr>()!.IsLoading && !UI.HasUI(SceneMgr.LoadingUIName), 120));
         return flow;

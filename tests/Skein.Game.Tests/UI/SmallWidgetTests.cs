@@ -12,13 +12,9 @@ namespace Skein.Game.Tests.UI;
 
 public class SmallWidgetTests
 {
-    /// <summary>The game at home with a scripted host, handed back to the default host afterwards.</summary>
-    static FlowGame WithHost(ScriptedSdkProvider host, Formats.FUserDataT record)
-    {
-        SDKMgr.ProviderFactory = () => host;
-        try { return PanelFlow.StartHome(record); }
-        finally { SDKMgr.ProviderFactory = static () => new TapTapProvider(); }
-    }
+    /// <summary>The game at home with a scripted host.</summary>
+    static FlowGame WithHost(ScriptedSdkProvider host, Formats.FUserDataT record) =>
+        PanelFlow.StartHome(record, () => SDKMgr.ProviderFactory = () => host);
 
     [Fact]
     public void BeforeTheGameIsInTheFavouritesTheGiftIsLockedAndPaysNothing()

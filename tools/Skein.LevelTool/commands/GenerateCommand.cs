@@ -100,7 +100,7 @@ public static class GenerateCommand
                 // Dragged slowly and quickly, so that small changes in the simulation do not break it; the game
                 // plays the answer already found rather than solving again.
                 List<Move> moves = made.Value.solution.Moves;
-                if (VerifyCommand.PlayInChild(file, shared, moves: moves).passed && VerifyCommand.PlayInChild(file, shared, 9, moves).passed)
+                if (VerifyCommand.Play(file, shared, moves: moves).passed && VerifyCommand.Play(file, shared, 9, moves).passed)
                     return made;
             }
             return null;

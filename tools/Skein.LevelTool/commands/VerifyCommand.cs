@@ -1,11 +1,9 @@
-using System.Diagnostics;
-
 namespace Skein.LevelTool;
 
 /// <summary>
 /// `verify [FOLDER] [--jobs N] [--trace N]`: plays every level of a folder through the whole game and checks
-/// each is won before its clock runs out. One line per level, then "N passed, M failed". The game's registry
-/// is one per process, so each level plays in a process of its own, several at a time.
+/// each is won before its clock runs out. One line per level, then "N passed, M failed". Each level plays in a
+/// game world of its own, several at a time on as many threads, all in this process.
 /// </summary>
 public static class VerifyCommand
 {
@@ -33,7 +31,7 @@ public static class VerifyCommand
         int[] order = new int[files.Count];
         for (int i = 0; i < order.Length; i++) order[i] = i;
         Array.Sort(order, (a, b) => Size(files[b]).CompareTo(Size(files[a])));
-        Parallel.For(0, files.Count, parallel, k => results[order[k]] = PlayInChild(files[order[k]], shared));
+        Parallel.For(0, files.Count, parallel, k => results[order[k]] = Play(files[order[k]], shared));
         int passed = 0;
         foreach (var (ok, line) in results)
         {
@@ -55,54 +53,22 @@ public static class VerifyCommand
         return ok ? 0 : 1;
     }
 
-    /// <summary>Plays one level in a child process and reads back its line; a child that dies is a failed level.</summary>
-    public static (bool passed, string line) PlayInChild(string file, string? shared, int pace = LevelPlay.FramesPerUnit,
+    /// <summary>Plays one level in this process, in a game world of its own (so levels play side by side on
+    /// several threads); a game that throws is a failed level.</summary>
+    public static (bool passed, string line) Play(string file, string? shared, int pace = LevelPlay.FramesPerUnit,
         IReadOnlyList<Move>? moves = null)
     {
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(typeof(Program).Assembly.Location);
-        start.ArgumentList.Add(LevelCommand);
-        start.ArgumentList.Add(file);
-        if (shared != null)
-        {
-            start.ArgumentList.Add("--shared");
-            start.ArgumentList.Add(shared);
-        }
-        start.ArgumentList.Add("--pace");
-        start.ArgumentList.Add(pace.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        if (moves != null)
-        {
-            start.ArgumentList.Add("--moves");
-            start.ArgumentList.Add(Move.Format(moves));
-        }
         try
         {
-            using Process process = Process.Start(start) ?? throw new InvalidOperationException("no process");
-            Task<string> errors = process.StandardError.ReadToEndAsync();
-            string text = process.StandardOutput.ReadToEnd();
-            process.WaitForExit();
-            string line = LastLine(text);
-            if (line.StartsWith(file, StringComparison.Ordinal)) return (process.ExitCode == 0, line);
-            return (false, $"{file}: the game stopped: {LastLine(errors.Result)}");
+            return LevelPlay.Verify(file, shared, null, pace, moves);
         }
-        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
+        catch (Exception e)
         {
-            return (false, $"{file}: could not start a game process: {e.Message}");
+            return (false, $"{file}: the game stopped: {e.GetType().Name}: {e.Message}");
         }
     }
 
     private static long Size(string file) => new FileInfo(file).Length;
-
-    private static string LastLine(string text)
-    {
-        string[] lines = text.TrimEnd().Split('\n');
-        return lines[^1].TrimEnd('\r');
-    }
 
     /// <summary>The repository's Assets folder (settings, sounds) that each game is given beside its level.</summary>
     public static string? SharedAssets(Args args)

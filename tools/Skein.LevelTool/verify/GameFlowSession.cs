@@ -13,7 +13,7 @@ namespace Skein.LevelTool;
 /// <summary>
 /// The whole game, headless, playing one level: the registry with its managers booted as the game boots, a
 /// player standing at that level, the level read by address from an assets folder of its own, and the game
-/// flow keeping the clock. The registry is one per process, so sessions run one at a time.
+/// flow keeping the clock. Each session is a runtime of its own, so sessions may run side by side on other threads.
 /// </summary>
 public sealed class GameFlowSession : IDisposable
 {
@@ -68,6 +68,8 @@ public sealed class GameFlowSession : IDisposable
             VirtualStart = new DateTime(2026, 3, 1, 12, 0, 0),
         });
         runtime.MakeCurrent();
+        // The game's step log would mix into the tool's own lines; warnings and errors still reach stderr.
+        runtime.LogSinks.Add(new QuietLog());
         pointer = new ScriptedPointer(runtime, () => Step());
         Mgrs mgrs = RegistryTemplate.Build();
 
@@ -98,6 +100,16 @@ public sealed class GameFlowSession : IDisposable
     {
         yield return inner;
         done();
+    }
+
+    private sealed class QuietLog : ILogSink
+    {
+        private readonly ConsoleLogSink console = new();
+
+        public void Write(LogLevel level, string message)
+        {
+            if (level != LogLevel.Info) console.Write(level, message);
+        }
     }
 
     public void Dispose()

@@ -1,2 +1,0 @@
-// PackUtil's builder and MaskSource are process-wide, so the tests of this assembly run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
