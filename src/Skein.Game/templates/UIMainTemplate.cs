@@ -117,6 +117,16 @@ public static class UIMainTemplate
             clip.AddCurve(path, AnimProperty.Scale, new AnimationCurve(
                 new Keyframe(s, 0.3f), new Keyframe(s + 0.18f, 1.2f), new Keyframe(e, 0.75f)));
         }
+        // The coin icon bumps as each coin lands in it.
+        var bumps = new List<Keyframe> { new(0f, 1f) };
+        for (int i = 0; i < FlyCoinCount; i++)
+        {
+            float landed = CoinStagger * i + FlightSeconds;
+            bumps.Add(new Keyframe(landed, 1f));
+            bumps.Add(new Keyframe(landed + CoinStagger * 0.5f, 1.18f));
+        }
+        bumps.Add(new Keyframe(ClipLength, 1f));
+        clip.AddCurve("Top/Coin/Icon", AnimProperty.Scale, new AnimationCurve(bumps.ToArray()));
         clip.AddEvent(ClipLength, static owner => ForEachCoin(owner, c =>
         {
             c.ResetPosition();

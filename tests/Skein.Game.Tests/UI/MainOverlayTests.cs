@@ -46,6 +46,7 @@ public class MainOverlayTests
         Assert.Equal("1050", gold.numText.Content);
         Assert.False(main.flyCoinAnimation.IsPlaying);
         Assert.All(main.flyCoins, c => Assert.False(c.GameObject.ActiveSelf));
+        Assert.Equal(1f, main.coin.Transform.Find("Icon")!.LocalScale.X, 3); // the landing bumps are over
     }
 
     [Fact]
