@@ -34,10 +34,13 @@ public sealed class BoardDecor : IDisposable
         for (int i = 0; i < plateShadow.Length; i++) plateShadow[i] = new GpuMesh(device);
     }
 
-    /// <summary>Finds the board's plate for this frame; the scene pass then skips it.</summary>
+    /// <summary>Takes the scene's rounded slab for this frame; the scene pass then skips its box.</summary>
     public void Prepare(Runtime runtime)
     {
-        Replaced = BoardLocator.Find(runtime).Plate;
+        Replaced = null;
+        var slabs = RenderHints.Of(runtime).Slabs;
+        for (int i = 0; i < slabs.Count && Replaced == null; i++)
+            if (slabs[i].GameObject.GetComponent<MeshRenderer>() is { IsActiveAndEnabled: true } box) Replaced = box;
         visible = Replaced != null;
         if (!visible) return;
         Transform t = Replaced!.Transform;

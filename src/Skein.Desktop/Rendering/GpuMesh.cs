@@ -88,17 +88,19 @@ public sealed class GpuMesh : IDisposable
     /// Uploads the positions of a shell grown from <paramref name="source"/> (same vertex count and order); it draws
     /// with the source's index buffer, so its indices are neither copied nor sent again.
     /// </summary>
-    public void UploadShell(GpuMesh source, Vector3[] positions, int vertexCount)
+    public void UploadShell(GpuMesh source, Vector3[] positions, int vertexCount, float[]? opacity = null)
     {
         indexSource = source;
-        HasColors = false;
+        HasColors = opacity != null;
         IsFlat = false;
         vertexCount = Math.Min(vertexCount, Math.Min(source.VertexCount, positions.Length));
         if (scratch.Length < vertexCount) scratch = new ShadedVertex[Grow(vertexCount)];
         for (int i = 0; i < vertexCount; i++)
         {
             Vector3 p = positions[i];
-            scratch[i] = new ShadedVertex(new(p.X, p.Y, p.Z), Microsoft.Xna.Framework.Vector3.Up, Microsoft.Xna.Framework.Color.White,
+            // Premultiplied white at the vertex's opacity, as the alpha blend expects.
+            byte a = opacity == null ? (byte)255 : (byte)(Math.Clamp(opacity[i], 0f, 1f) * 255f + 0.5f);
+            scratch[i] = new ShadedVertex(new(p.X, p.Y, p.Z), Microsoft.Xna.Framework.Vector3.Up, new Microsoft.Xna.Framework.Color(a, a, a, a),
                 Microsoft.Xna.Framework.Vector2.Zero);
         }
         VertexCount = vertexCount;

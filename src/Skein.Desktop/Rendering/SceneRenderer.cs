@@ -23,8 +23,8 @@ public sealed class SceneRenderer : IDisposable
     readonly List<DrawItem> opaque = new();
     readonly List<DrawItem> transparent = new();
     readonly GpuMesh quad;
-    readonly PinShadows pinShadows;
-    readonly NodeGlows nodeGlows;
+    readonly GroundShadows groundShadows;
+    readonly GroundGlows groundGlows;
     int frame;
 
     /// <summary>Extra lit geometry of the host drawn with the opaque pass (the board plate).</summary>
@@ -46,8 +46,8 @@ public sealed class SceneRenderer : IDisposable
         decor = new BoardDecor(device);
         quad = new GpuMesh(device);
         UploadQuad(quad);
-        pinShadows = new PinShadows(device, textures.Blob, quad);
-        nodeGlows = new NodeGlows(device, textures.Blob, quad);
+        groundShadows = new GroundShadows(device, textures.Blob, quad);
+        groundGlows = new GroundGlows(device, textures.Blob, quad);
     }
 
     /// <summary>Lighting per pixel (on) or per vertex (cheaper, for software drawing).</summary>
@@ -87,8 +87,8 @@ public sealed class SceneRenderer : IDisposable
         device.DepthStencilState = DepthStencilState.Default;
         device.RasterizerState = RasterizerState.CullNone;
         device.SamplerStates[0] = SamplerState.LinearClamp;
-        pinShadows.Draw(runtime, effect);
-        nodeGlows.Draw(runtime, effect);
+        groundShadows.Draw(runtime, effect);
+        groundGlows.Draw(runtime, effect);
 
         for (int i = 0; i < opaque.Count; i++) DrawMesh(opaque[i]);
 
@@ -96,7 +96,7 @@ public sealed class SceneRenderer : IDisposable
         for (int i = 0; i < opaque.Count; i++)
         {
             DrawItem it = opaque[i];
-            if (it.Mesh != null && it.Mesh.CastShadow && it.Source != null && !IsPinPart(it.Mesh)) shadows.Draw(cache, it.Source, it.World, frame);
+            if (it.Mesh != null && it.Mesh.CastShadow && it.Source != null && !UnderGroundShadow(it.Mesh)) shadows.Draw(cache, it.Source, it.World, frame);
         }
         shadows.End();
 
@@ -116,19 +116,18 @@ public sealed class SceneRenderer : IDisposable
         cache.Sweep(frame);
     }
 
-    readonly Dictionary<MeshRenderer, bool> pinParts = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<MeshRenderer, bool> underGroundShadow = new(ReferenceEqualityComparer.Instance);
 
-    /// <summary>Pins and the flying scissors have their own round shadow on the plate; shells under their small parts
-    /// cost much and add little.</summary>
-    bool IsPinPart(MeshRenderer renderer)
+    /// <summary>A mesh under a <see cref="GroundShadow"/> throws that round shadow instead of a contact shadow of its
+    /// own (read once per renderer).</summary>
+    bool UnderGroundShadow(MeshRenderer renderer)
     {
-        if (pinParts.TryGetValue(renderer, out bool known)) return known;
-        if (pinParts.Count > 4096) pinParts.Clear();
-        bool part = false;
-        for (Transform? t = renderer.Transform; t != null && !part; t = t.Parent) part = t.GameObject.GetComponent<Skein.Game.Board.Pin>() != null
-            || t.GameObject.GetComponent<Skein.Game.Play.ScissorsAnimaiton>() != null;
-        pinParts[renderer] = part;
-        return part;
+        if (underGroundShadow.TryGetValue(renderer, out bool known)) return known;
+        if (underGroundShadow.Count > 4096) underGroundShadow.Clear();
+        bool under = false;
+        for (Transform? t = renderer.Transform; t != null && !under; t = t.Parent) under = t.GameObject.GetComponent<GroundShadow>() != null;
+        underGroundShadow[renderer] = under;
+        return under;
     }
 
     static Camera? FindCamera(Runtime runtime)

@@ -1,13 +1,16 @@
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Skein.Engine.Rendering;
+using Skein.Engine.Ropes;
 
 namespace Skein.Desktop.Rendering;
 
 /// <summary>Soft contact shadows from shells of the shadow-casting meshes (see <see cref="ShadowShell"/>). Each layer of
 /// each object darkens a pixel at most once (a fresh stencil value per layer), and the layers widen as they fade, so
 /// the edge is soft and crossings show a dark band on the lower rope beside the upper one. The shells draw with their
-/// caster's index buffer.</summary>
+/// caster's index buffer. A rope's tube, which lies along the board, needs only one layer, the widest, drawn front faces
+/// only: its vertices fade as their normals turn from the board's up towards its plane (the shell's outer edge) and
+/// over the tube's top, so one pass draws the soft band three shells did.</summary>
 public sealed class ShadowPass : IDisposable
 {
     // World units: how far each layer reaches past the surface, and its opacity.
@@ -20,6 +23,11 @@ public sealed class ShadowPass : IDisposable
     readonly DepthStencilState[] stencil = new DepthStencilState[256];
     readonly Dictionary<(Mesh, int), Shells> shells = new();
     readonly MeshData scratch = new();
+    float[] opacity = new float[64];
+    // Opacity of a tube's shell: darkest close round the tube, fading to nothing at the shell's outer edge (where
+    // the normal lies in the board's plane) and over the tube's top, where the grown shell would sit in front of it.
+    const float TubeOpacity = 0.40f;
+    const float TubeFadeFrom = 0.6f;
     readonly List<(Mesh, int)> stale = new();
     BasicEffect? effect;
     int next;
@@ -30,9 +38,9 @@ public sealed class ShadowPass : IDisposable
         public readonly GpuMesh[] Layers;
         public int Version = int.MinValue;
         public int LastFrame;
-        public Shells(GraphicsDevice d)
+        public Shells(GraphicsDevice d, int layers)
         {
-            Layers = new GpuMesh[Grow.Length];
+            Layers = new GpuMesh[layers];
             for (int i = 0; i < Layers.Length; i++) Layers[i] = new GpuMesh(d);
         }
     }
@@ -77,9 +85,10 @@ public sealed class ShadowPass : IDisposable
             + new Vector3(world.M31, world.M32, world.M33).Length()) / 3f;
         if (scale < 1e-4f) return;
         int scaleKey = (int)MathF.Round(scale * 1000);
+        bool tube = mesh.Name == ExtrudedRopeRenderer.MeshName;
         if (!shells.TryGetValue((mesh, scaleKey), out Shells? s))
         {
-            s = new Shells(device);
+            s = new Shells(device, tube ? 1 : Grow.Length);
             shells[(mesh, scaleKey)] = s;
         }
         s.LastFrame = frame;
@@ -87,21 +96,61 @@ public sealed class ShadowPass : IDisposable
         GpuMesh caster = cache.Get(mesh, frameNumber);
         if (s.Version != mesh.Version)
         {
-            for (int l = 0; l < Grow.Length; l++)
-            {
-                ShadowShell.Build(mesh.Positions, mesh.Normals, mesh.VertexCount, Grow[l] / scale, 0, System.Numerics.Vector3.Zero, scratch);
-                s.Layers[l].UploadShell(caster, scratch.Positions, mesh.VertexCount);
-            }
+            if (tube) BuildTubeShell(mesh, world, scale, caster, s.Layers[0]);
+            else
+                for (int l = 0; l < Grow.Length; l++)
+                {
+                    ShadowShell.Build(mesh.Positions, mesh.Normals, mesh.VertexCount, Grow[l] / scale, 0, System.Numerics.Vector3.Zero, scratch);
+                    s.Layers[l].UploadShell(caster, scratch.Positions, mesh.VertexCount);
+                }
             s.Version = mesh.Version;
         }
         effect.World = world * Matrix.CreateTranslation(Shift.X, -Drop, Shift.Z);
         DrawLog.Current?.AddCaster(caster, effect.World);
+        if (tube)
+        {
+            // Only the faces turned to the camera (clockwise on screen, the view mirrors z): a faded inner face drawn
+            // first would take the stencil from the darker outer one.
+            device.DepthStencilState = NextStencil();
+            device.RasterizerState = TubeFaces;
+            effect.Alpha = 1;
+            effect.VertexColorEnabled = true;
+            s.Layers[0].Draw(effect);
+            effect.VertexColorEnabled = false;
+            device.RasterizerState = RasterizerState.CullNone;
+            return;
+        }
         for (int l = 0; l < Grow.Length; l++)
         {
             device.DepthStencilState = NextStencil();
             effect.Alpha = Alpha[l];
             s.Layers[l].Draw(effect);
         }
+    }
+
+    static readonly RasterizerState TubeFaces = RasterizerState.CullClockwise;
+
+    /// <summary>The one soft layer of a tube: grown as far as the widest shell, fading towards the board's plane.</summary>
+    void BuildTubeShell(Mesh mesh, Matrix world, float scale, GpuMesh caster, GpuMesh layer)
+    {
+        int n = mesh.VertexCount;
+        ShadowShell.Build(mesh.Positions, mesh.Normals, n, Grow[^1] / scale, 0, System.Numerics.Vector3.Zero, scratch);
+        if (opacity.Length < n) opacity = new float[(int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)n)];
+        // The board's up in the mesh's own frame.
+        Matrix.Invert(ref world, out Matrix toLocal);
+        var upX = Vector3.Normalize(Vector3.TransformNormal(Vector3.Up, toLocal));
+        var up = new System.Numerics.Vector3(upX.X, upX.Y, upX.Z);
+        var normals = mesh.Normals;
+        for (int i = 0; i < n; i++)
+        {
+            float along = i < normals.Length ? System.Numerics.Vector3.Dot(normals[i], up) : 1f;
+            // How far out the vertex shows, seen from above, as a share of the shell's radius.
+            float side = MathF.Sqrt(MathF.Max(0f, 1f - along * along));
+            float edge = Math.Clamp((1f - side) / (1f - TubeFadeFrom), 0f, 1f);
+            float top = Math.Clamp((0.8f - along) / 0.3f, 0f, 1f);
+            opacity[i] = TubeOpacity * edge * top;
+        }
+        layer.UploadShell(caster, scratch.Positions, mesh.VertexCount, opacity);
     }
 
     /// <summary>A shadow layer drawn by the caller (the board decor), with its own stencil value.</summary>

@@ -33,7 +33,10 @@ public sealed class ExtrudedRopeRenderer : Component
     /// <summary>Tube radius as a share of the particle radius.</summary>
     public float ThicknessScale { get; set; } = 1f;
 
-    public Mesh Mesh { get; private set; } = new("Rope");
+    /// <summary>The name of every tube's mesh (the desktop gives tubes a shadow of their own kind).</summary>
+    public const string MeshName = "Rope";
+
+    public Mesh Mesh { get; private set; } = new(MeshName);
 
     private TubePattern pattern;
 
@@ -295,7 +298,7 @@ public sealed class ExtrudedRopeRenderer : Component
     internal override void ResetAfterClone()
     {
         base.ResetAfterClone();
-        Mesh = new Mesh("Rope");
+        Mesh = new Mesh(MeshName);
         builtVersion = -1;
         cosines = Array.Empty<float>();
         sines = Array.Empty<float>();

@@ -64,6 +64,8 @@ public sealed class BoardMgr : BaseMgr
         {
             Vector3 scale = boardPlate.LocalScale;
             boardPlate.LocalScale = new Vector3(Width - 1 + 2f * (0.5f + PlateMargin), scale.Y, Height - 1 + 2f * (0.5f + PlateMargin));
+            if (boardPlate.GameObject.GetComponent<Engine.Rendering.RoundedSlab>() is { } slab)
+                slab.Enabled = true;
         }
 
         int count = Width * Height;

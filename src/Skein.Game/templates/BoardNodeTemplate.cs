@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skein.Engine;
+using Skein.Engine.Rendering;
 using Skein.Game.Board;
 
 namespace Skein.Game.Prefabs;
@@ -22,7 +23,13 @@ public static class BoardNodeTemplate
         GameObject border = BoardLook.AddChild(t, "Border");
         BoardLook.AddShape(border.Transform, "Ring", BoardLook.RingMesh, BoardLook.Unlit("SelectRing", BoardLook.SelectRing),
             new Vector3(0f, 0.006f, 0f), new Vector3(0.56f, 1f, 0.56f), false);
+        // A gently pulsing white light on the plate under the selected drop target.
+        GroundGlow select = border.AddComponent<GroundGlow>();
+        (select.Size, select.SizePulse, select.Alpha, select.AlphaPulse) = (1f, 0.15f, 0.5f, 0.3f);
         GameObject highlight = BoardLook.AddChild(t, "Highlight");
+        // A warm one under the hole the held pin came from.
+        GroundGlow origin = highlight.AddComponent<GroundGlow>();
+        (origin.Color, origin.Size, origin.Alpha) = (new Color(1f, 0.7f, 0.28f), 1f, 0.6f);
         BoardLook.AddShape(highlight.Transform, "Glow", BoardLook.RingMesh, BoardLook.Unlit("HighlightRing", BoardLook.HighlightRing),
             new Vector3(0f, 0.005f, 0f), new Vector3(0.5f, 1f, 0.5f), false);
         GameObject lockMark = BoardLook.AddChild(t, "Lock");

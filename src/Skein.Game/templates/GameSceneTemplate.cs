@@ -41,6 +41,8 @@ public static class GameSceneTemplate
         GameObject nodeRoot = BoardLook.AddChild(t, "Nodes");
         Transform plate = BoardLook.AddShape(nodeRoot.Transform, "Plate", BoardLook.BoxMesh,
             BoardLook.Lit("Plate", BoardLook.Plate), new Vector3(0f, -0.05f, 0f), new Vector3(1f, 0.1f, 1f), false).Transform;
+        // Drawn as the board's rounded slab once the board has its size (BoardMgr switches it on).
+        plate.GameObject.AddComponent<RoundedSlab>().Enabled = false;
         GameObject pinRoot = BoardLook.AddChild(t, "Pins");
         GameObject itemRoot = BoardLook.AddChild(t, "Items");
 

@@ -27,6 +27,8 @@ public static class PinTemplate
         BoardLook.AddShape(pinLock.Transform, "Case", BoardLook.BoxMesh, lockMaterial,
             new Vector3(0f, 0.47f, 0f), new Vector3(0.14f, 0.08f, 0.1f));
 
+        // A round shadow on the plate, not shells under the pin's small parts.
+        go.AddComponent<GroundShadow>().Size = 0.46f;
         Pin pin = go.AddComponent<Pin>();
         pin.pinRenderer = body;
         pin.pinLock = pinLock;

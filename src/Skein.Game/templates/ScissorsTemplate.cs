@@ -27,6 +27,7 @@ public static class ScissorsTemplate
         // The flight: from above the board's upper right down to just above the cut.
         Vector3[] path = [new(2.5f, 3f, 2.5f), new(1.4f, 2f, 1.2f), new(0.5f, 1.1f, 0.4f), new(0f, 0.6f, 0f)];
         GameObject flyer = BoardLook.AddChild(go.Transform, "Flyer");
+        flyer.AddComponent<GroundShadow>().Size = 0.7f;
         GameObject blades = BoardLook.AddChild(flyer.Transform, "Blades");
         blades.Transform.LocalRotation = FlatAtLanding(path[^2], path[^1]);
         var steel = BoardLook.Lit("ScissorSteel", Steel);

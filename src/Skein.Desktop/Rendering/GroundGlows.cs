@@ -1,22 +1,19 @@
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Skein.Engine;
-using Skein.Game.Board;
+using Skein.Engine.Rendering;
 
 namespace Skein.Desktop.Rendering;
 
-/// <summary>Soft light on the plate under the node marks: a gently pulsing white glow under the selected drop target, a
-/// warm glow under the hole the held pin came from. The marks themselves come from the node template.</summary>
-public sealed class NodeGlows
+/// <summary>The scene's <see cref="GroundGlow"/>s: soft light on the ground (under the selected drop target, under the
+/// hole the held pin came from), pulsing as each asks.</summary>
+public sealed class GroundGlows
 {
-    static readonly Vector3 SelectGlow = new(1f, 1f, 1f);
-    static readonly Vector3 HighlightGlow = new(1f, 0.7f, 0.28f);
-
     readonly GraphicsDevice device;
     readonly Texture2D blob;
     readonly GpuMesh quad;
 
-    public NodeGlows(GraphicsDevice device, Texture2D blob, GpuMesh quad)
+    public GroundGlows(GraphicsDevice device, Texture2D blob, GpuMesh quad)
     {
         this.device = device;
         this.blob = blob;
@@ -31,14 +28,11 @@ public sealed class NodeGlows
         effect.LightingEnabled = false;
         effect.TextureEnabled = true;
         effect.Texture = blob;
-        var behaviours = runtime.Behaviours;
-        for (int i = 0; i < behaviours.Count; i++)
+        var hints = RenderHints.Of(runtime).Glows;
+        for (int i = 0; i < hints.Count; i++)
         {
-            if (behaviours[i] is not BoardNode { IsActiveAndEnabled: true } node) continue;
-            if (node.borderNode != null && node.borderNode.ActiveInHierarchy)
-                Glow(effect, node.Transform.Position, 1.0f + 0.15f * pulse, SelectGlow, 0.5f + 0.3f * pulse);
-            if (node.highlightNode != null && node.highlightNode.ActiveInHierarchy)
-                Glow(effect, node.Transform.Position, 1.0f, HighlightGlow, 0.6f);
+            GroundGlow g = hints[i];
+            Glow(effect, g.Transform.Position, g.Size + g.SizePulse * pulse, XnaConvert.Rgb(g.Color), g.Alpha + g.AlphaPulse * pulse);
         }
         effect.TextureEnabled = false;
         effect.Alpha = 1;

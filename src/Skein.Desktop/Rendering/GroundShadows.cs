@@ -1,20 +1,19 @@
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Skein.Engine;
-using Skein.Game.Board;
+using Skein.Engine.Rendering;
 
 namespace Skein.Desktop.Rendering;
 
-/// <summary>A soft round shadow on the plate under every pin: small and dark while it stands in its hole, wider,
-/// fainter and pushed away from the light while it is held up, so a lifted pin reads as lifted. The scissors of the
-/// scissors booster throw one too while they fly in.</summary>
-public sealed class PinShadows
+/// <summary>The scene's <see cref="GroundShadow"/>s (the pins, the flying scissors): small and dark on the ground,
+/// wider, fainter and pushed away from the light as the object rises, so a lifted pin reads as lifted.</summary>
+public sealed class GroundShadows
 {
     readonly GraphicsDevice device;
     readonly Texture2D blob;
     readonly GpuMesh quad;
 
-    public PinShadows(GraphicsDevice device, Texture2D blob, GpuMesh quad)
+    public GroundShadows(GraphicsDevice device, Texture2D blob, GpuMesh quad)
     {
         this.device = device;
         this.blob = blob;
@@ -29,19 +28,8 @@ public sealed class PinShadows
         effect.TextureEnabled = true;
         effect.Texture = blob;
         effect.DiffuseColor = new Vector3(0.1f, 0.08f, 0.06f);
-        var behaviours = runtime.Behaviours;
-        for (int i = 0; i < behaviours.Count; i++)
-        {
-            switch (behaviours[i])
-            {
-                case Pin { IsActiveAndEnabled: true } pin:
-                    Blob(effect, pin.Transform.Position, 0.46f);
-                    break;
-                case Skein.Game.Play.ScissorsAnimaiton { IsActiveAndEnabled: true, IsPlaying: true, moveTransform: { } flyer }:
-                    Blob(effect, flyer.Position, 0.7f);
-                    break;
-            }
-        }
+        var hints = RenderHints.Of(runtime).Shadows;
+        for (int i = 0; i < hints.Count; i++) Blob(effect, hints[i].Transform.Position, hints[i].Size);
         effect.TextureEnabled = false;
         effect.Alpha = 1;
         device.BlendState = BlendState.Opaque;
