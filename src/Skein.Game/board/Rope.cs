@@ -166,6 +166,8 @@ public sealed class Rope : GOItem
         if (colorState == ColorState.Warning) material.SetColor("_BaseColor", warningColor);
         else if (colorState == ColorState.Normal) material.SetColor("_BaseColor", color);
         extrudedRenderer.Pattern = pattern;
+        // A rope at rest builds no new curve, so a new pattern would wait for its next move.
+        if (ropeMgr != null && extrudedRenderer.IsOutOfDate) ropeMgr.OnRopeDirty(this);
         PinStart.SetLookColor(color);
         PinEnd.SetLookColor(color);
     }

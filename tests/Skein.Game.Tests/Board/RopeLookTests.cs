@@ -49,6 +49,23 @@ public class RopeLookTests
         }
     }
 
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void ARopeAtRestRedrawsItsPatternWhenTheSettingIsSwitched(bool from, bool to)
+    {
+        string path = Path.Combine(TestPaths.AssetsRoot, "Configs", "Levels", "3.bytes");
+        using var session = new BoardSession();
+        session.RopeMgr.ColorBlind = from;
+        Assert.Null(session.Load(File.ReadAllBytes(path)));
+        Assert.True(session.Settle());
+        session.Step(60);
+        session.RopeMgr.ColorBlind = to;
+        session.Step(2);
+        foreach (Rope rope in session.RopeMgr.Ropes)
+            Assert.False(rope.extrudedRenderer.IsOutOfDate, $"rope {rope.ColorIndex} still drawn with its old pattern");
+    }
+
     static void AssertToldApart(string level, RopeMgr mgr, List<Color> palette, bool everyPatterned)
     {
         var seen = new HashSet<(Color, TubePattern)>();
