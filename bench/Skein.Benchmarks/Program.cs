@@ -3,7 +3,7 @@ using BenchmarkDotNet.Running;
 namespace Skein.Benchmarks;
 
 /// <summary>
-/// "--quick [filter...]" prints one "name: value unit" line per measure of each case (cases whose name contains a
+/// "--quick [filter...] [--out FILE]" prints one "name: value unit" line per measure of each case (cases whose name contains a
 /// filter, or all) within about a minute. Without --quick the cases run under BenchmarkDotNet with the memory
 /// diagnoser; other arguments go to BenchmarkDotNet (for example --filter). "--drags" runs the seeded drag
 /// benchmark of <see cref="RopeDrags"/>; "--hints" times the hint on every level.
