@@ -80,6 +80,12 @@ public class KeyWindowTests
         sdl.Press("Escape");
         sdl.RunUntil(() => ui.Stack.Count == 0);
         Assert.Equal(GameState.Play, Mgrs.Get<GameMgr>()!.State);
+
+        // A quick tap, down and up between two frames, is a press too.
+        sdl.Tap("Escape");
+        sdl.RunUntil(() => ui.HasUI(BackKey.SettingsPanel));
+        sdl.Tap("Escape");
+        sdl.RunUntil(() => ui.Stack.Count == 0);
     }
 
     [Theory]

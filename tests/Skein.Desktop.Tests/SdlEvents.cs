@@ -47,6 +47,15 @@ sealed class SdlEvents
         Run(1);
     }
 
+    /// <summary>A key let go again before the next frame reads the window's events.</summary>
+    public void Tap(string keys)
+    {
+        XKeys.Down(keys);
+        XKeys.Up(keys);
+        Thread.Sleep(20);
+        Run(1);
+    }
+
     public void RunUntil(Func<bool> condition, int frames = 60)
     {
         for (int i = 0; i < frames && !condition(); i++)

@@ -61,6 +61,25 @@ public class ShippedSetTests
     }
 
     [Fact]
+    public void EachObstacleFirstComesAloneAndTheLongRunStillSpansEveryFieldOfView()
+    {
+        List<Puzzle> levels = Levels();
+        Assert.Equal(LevelSet.DefaultCount, levels.Count);
+        Func<Puzzle, bool>[] kinds =
+        {
+            p => p.Pins.Any(pin => pin.IsLocked), p => p.LockSlots.Count > 0, p => p.Keys.Count > 0, p => p.Columns.Count > 0,
+        };
+        for (int k = 0; k < kinds.Length; k++)
+        {
+            Puzzle first = levels.First(kinds[k]);
+            for (int other = 0; other < kinds.Length; other++)
+                if (other != k) Assert.False(kinds[other](first), $"obstacle {k} first comes on level {levels.IndexOf(first) + 1} with obstacle {other}");
+        }
+        var fields = levels.Skip(LevelSet.FirstRun).Select(p => Skein.Game.Board.BoardMgr.FieldOfViewFor(p.Width, p.Height)).ToHashSet();
+        Assert.Equal(new HashSet<float> { 55f, 60.5f, 68.2f, 75f, 82f }, fields);
+    }
+
+    [Fact]
     public void ThePlannedMovesRiseSteadilyWithABreatherEveryFifthLevel()
     {
         int lastMoves = 0;

@@ -24,6 +24,8 @@ public sealed class SkeinGame : Microsoft.Xna.Framework.Game
     readonly List<RawPointer> pointerSamples = new(8);
     readonly List<char> typed = new();
     readonly List<Keys> editKeys = new();
+    // Keys that went down since the last frame: a tap shorter than a frame never shows in the polled state.
+    readonly HashSet<Keys> tapped = new();
     KeyboardState lastKeys;
     PointerOwner owner;
     bool lastDown;
@@ -131,6 +133,8 @@ public sealed class SkeinGame : Microsoft.Xna.Framework.Game
     {
         Window.ClientSizeChanged += (_, _) => OnResize();
         Window.TextInput += (_, e) => { if (!char.IsControl(e.Character)) typed.Add(e.Character); };
+        // A key already down at the last poll is auto-repeat, not a new press.
+        Window.KeyDown += (_, e) => { if (!lastKeys.IsKeyDown(e.Key)) tapped.Add(e.Key); };
         base.Initialize();
         pointerReader.Attach(Window.Handle);
         if (windowed.x != int.MinValue)
@@ -280,7 +284,7 @@ public sealed class SkeinGame : Microsoft.Xna.Framework.Game
     {
         KeyboardState keys = Keyboard.GetState();
         bool alt = keys.IsKeyDown(Keys.LeftAlt) || keys.IsKeyDown(Keys.RightAlt);
-        bool pressed(Keys k) => keys.IsKeyDown(k) && !lastKeys.IsKeyDown(k);
+        bool pressed(Keys k) => (keys.IsKeyDown(k) && !lastKeys.IsKeyDown(k)) || tapped.Contains(k);
         editKeys.Clear();
         foreach (Keys k in EditKeys)
             if (pressed(k) && !(k == Keys.Enter && alt)) editKeys.Add(k);
@@ -288,6 +292,7 @@ public sealed class SkeinGame : Microsoft.Xna.Framework.Game
         // Escape edits a focused field first; a desktop overlay (video, consent) is answered by its own buttons.
         bool back = pressed(Keys.Escape) && EventSystem.Current?.FocusedInput == null && !Overlays.Any;
         lastKeys = keys;
+        tapped.Clear();
         ui!.Keyboard(typed, editKeys);
         typed.Clear();
         if (fullScreen) SetFullScreen(!graphics.IsFullScreen);

@@ -35,7 +35,7 @@ public static class BackKey
             }
             UIBase? top = ui.GetLastUI();
             if (top == null) return Outcome.Nothing;
-            top.Close();
+            top.OnBackKey();
             return Outcome.ClosedPanel;
         }
         if (state == GameState.Play && game is { IsLoaded: true })

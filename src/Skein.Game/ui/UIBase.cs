@@ -29,4 +29,8 @@ public class UIBase : Behaviour
 
     /// <summary>Asks the UI manager to close this panel.</summary>
     public virtual void Close() => Mgrs.Get<UIMgr>()?.Close(UIName);
+
+    /// <summary>The back key dismisses the panel as its own close button would, so what the opener asked for on a
+    /// close still happens.</summary>
+    public virtual void OnBackKey() => Close();
 }

@@ -71,6 +71,8 @@ public sealed class UIRefill : UIBase, ICountDownTimer, ICountDownStyle
         if (lifeText != null && lifeMgr != null) lifeText.Content = lifeMgr.GetLife().ToString();
     }
 
+    public override void OnBackKey() => OnCloseClick();
+
     public void OnCloseClick()
     {
         Close();

@@ -19,6 +19,8 @@ public sealed class ScriptedSdkProvider : ISDKProvider
     public readonly List<string> Reports = new();
     /// <summary>A host platform to report in place of the provider's own, or null.</summary>
     public Platform? PlatformOverride;
+    /// <summary>Login answers to give before the provider's own, one per login (a platform that hands out codes).</summary>
+    public readonly Queue<LoginResult> LoginAnswers = new();
 
     public SDKType SDKType => inner.SDKType;
     public float PixelRatio => Ratio ?? inner.PixelRatio;
@@ -49,7 +51,13 @@ public sealed class ScriptedSdkProvider : ISDKProvider
         inner.Vibrate();
     }
 
-    public void Login(Action<LoginResult>? success, Action<string>? fail) => inner.Login(success, fail);
+    public void Login(Action<LoginResult>? success, Action<string>? fail)
+    {
+        if (LoginAnswers.Count > 0)
+            success?.Invoke(LoginAnswers.Dequeue());
+        else
+            inner.Login(success, fail);
+    }
     public MenuButtonRect? GetMenuButtonBoundingClientRect() => MenuButton ?? inner.GetMenuButtonBoundingClientRect();
     public void ReportScene(int sceneId) => Reports.Add("scene " + sceneId);
 

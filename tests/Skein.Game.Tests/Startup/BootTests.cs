@@ -121,6 +121,19 @@ public sealed class BootTests : IClassFixture<GameServerFixture>
     }
 
     [Fact]
+    public void ALoginCodeTheServerRefusesShowsTheButtonAgain()
+    {
+        var provider = new ScriptedSdkProvider();
+        provider.LoginAnswers.Enqueue(new LoginResult { Code = "code-1" });
+        using var game = NewGame(provider: () => provider);
+        game.Boot();
+        // The code went to the server, which refuses codes in this build; the next login gives the open id.
+        Assert.Equal(2, game.LoginButtonShows);
+        Assert.Equal(FRequestBody.FOpenIdRequest, server.Arrivals.First().Kind);
+        Assert.Equal(game.Account.Account.OpenId, game.Data.OpenId);
+    }
+
+    [Fact]
     public void WithNoServerAnsweringTheGameStartsOfflineWithANewPlayersRecord()
     {
         serverUrl = "http://127.0.0.1:1";

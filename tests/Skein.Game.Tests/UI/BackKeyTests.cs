@@ -70,4 +70,19 @@ public class BackKeyTests
         flow.Frames(2);
         Assert.Empty(UI.Stack);
     }
+
+    [Fact]
+    public void TheRefillClosedByTheBackKeyRunsItsOpenersCloseAction()
+    {
+        using var flow = new FlowGame(new FUserDataT { OpenId = "", Level = 2, Coin = 0, Life = 0 });
+        int closed = 0;
+        UI.Open("UIRefill", new UIRefill.OpenParam { OnClose = () => closed++ });
+        flow.Frames(3);
+        Assert.Contains("UIRefill", UI.Stack);
+
+        Assert.Equal(BackKey.Outcome.ClosedPanel, BackKey.Press());
+        flow.Frames(3);
+        Assert.DoesNotContain("UIRefill", UI.Stack);
+        Assert.Equal(1, closed);
+    }
 }

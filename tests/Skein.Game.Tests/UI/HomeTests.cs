@@ -89,6 +89,19 @@ public class HomeTests
     }
 
     [Fact]
+    public void AFrameAtHomeAllocatesNothing()
+    {
+        var (flow, _) = AtHome(_ => 1);
+        using (flow)
+        {
+            flow.Frames(60);
+            long before = Runtime.AllocatedBytes();
+            flow.Frames(60);
+            Assert.Equal(0, Runtime.AllocatedBytes() - before);
+        }
+    }
+
+    [Fact]
     public void StopsFollowTheLevelAsItChanges()
     {
         var (flow, home) = AtHome(_ => 3);

@@ -1,0 +1,39 @@
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+
+namespace Skein.StartBench;
+
+/// <summary>
+/// The floor for start-up: a minimal MonoGame window of the game's size that clears and shows one frame, then exits,
+/// as `Skein --level N --frames 1` does. Publish both the same way and time the two whole processes side by side,
+/// several runs each (see the README).
+/// </summary>
+public sealed class MinimalWindow : Microsoft.Xna.Framework.Game
+{
+    readonly GraphicsDeviceManager graphics;
+    int frames;
+
+    public MinimalWindow()
+    {
+        graphics = new GraphicsDeviceManager(this) { PreferredBackBufferWidth = 720, PreferredBackBufferHeight = 1280 };
+        IsFixedTimeStep = false;
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        if (++frames >= 1) Exit();
+        base.Update(gameTime);
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        GraphicsDevice.Clear(new Color(0xF4, 0xEF, 0xE8));
+        base.Draw(gameTime);
+    }
+
+    public static void Main()
+    {
+        using var window = new MinimalWindow();
+        window.Run();
+    }
+}
