@@ -35,6 +35,7 @@ public class ShuffleViewTests
         var before = w.Pixels(out _, out _);
         int caps = White(before), ropePixels = Colour(before, ropeColour);
         Assert.True(caps > 30 && ropePixels > 30, $"pins {caps} and rope {ropePixels} before the turn");
+        var plateBefore = Rendering.BoardDecor.SlabFrame(board.BoardMgr.boardPlate!);
 
         board.RopeMgr.Shuffle();
         board.PinMgr.Shuffle();
@@ -47,6 +48,10 @@ public class ShuffleViewTests
         var after = w.Pixels(out _, out _);
         Assert.True(White(after) > caps / 2, $"pin caps after the turn: {White(after)} of {caps}");
         Assert.True(Colour(after, ropeColour) > ropePixels / 3, "the rope shows after the turn");
+        // The plate lies as before, its top face up at the same height, not standing its thickness higher.
+        var plateAfter = Rendering.BoardDecor.SlabFrame(board.BoardMgr.boardPlate!);
+        Assert.InRange(plateAfter.M22, 0.99f, 1.01f);
+        Assert.InRange(plateAfter.Translation.Y - plateBefore.Translation.Y, -0.01f, 0.01f);
     }
 
     [WindowFact]

@@ -47,12 +47,23 @@ public sealed class BoardDecor : IDisposable
         var scale = t.LocalScale;
         var half = new System.Numerics.Vector2(MathF.Abs(scale.X) * 0.5f, MathF.Abs(scale.Z) * 0.5f);
         if (half != built) Build(half);
-        // The slab is built in world units: its frame is the plate's without the scale, at the plate's top face.
-        var local = System.Numerics.Matrix4x4.CreateFromQuaternion(t.LocalRotation)
-            * System.Numerics.Matrix4x4.CreateTranslation(t.LocalPosition + new System.Numerics.Vector3(0, MathF.Abs(scale.Y) * 0.5f, 0));
-        var parent = t.Parent?.LocalToWorldMatrix ?? System.Numerics.Matrix4x4.Identity;
-        world = XnaConvert.ToXna(local * parent);
+        world = XnaConvert.ToXna(SlabFrame(t));
         colour = XnaConvert.Rgb(Replaced.SharedMaterial?.Color ?? Skein.Engine.Rendering.Color.White);
+    }
+
+    /// <summary>
+    /// The slab is built in world units: its frame is the plate's without the scale, at the plate's top face. Turned
+    /// over (a shuffle) it is drawn the right way up again, or it would stand its thickness above the holes and look
+    /// bigger than before.
+    /// </summary>
+    public static System.Numerics.Matrix4x4 SlabFrame(Transform t)
+    {
+        var local = System.Numerics.Matrix4x4.CreateFromQuaternion(t.LocalRotation)
+            * System.Numerics.Matrix4x4.CreateTranslation(t.LocalPosition + new System.Numerics.Vector3(0, MathF.Abs(t.LocalScale.Y) * 0.5f, 0));
+        var parent = t.Parent?.LocalToWorldMatrix ?? System.Numerics.Matrix4x4.Identity;
+        var frame = local * parent;
+        if (frame.M22 < 0) frame = System.Numerics.Matrix4x4.CreateRotationZ(MathF.PI) * frame;
+        return frame;
     }
 
     public void Draw(BasicEffect effect)
