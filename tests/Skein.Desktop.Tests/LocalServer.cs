@@ -7,7 +7,7 @@ using Microsoft.Extensions.Configuration;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 using Skein.Formats;
-using Skein.Game.Platforms;
+using Skein.Game.Platform;
 using Skein.Server;
 
 namespace Skein.Desktop.Tests;

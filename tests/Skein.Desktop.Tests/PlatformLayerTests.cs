@@ -4,7 +4,7 @@ using Skein.Desktop.Platform;
 using Skein.Desktop.Rendering;
 using Skein.Engine;
 using Skein.Engine.Audio;
-using Skein.Game.Platforms;
+using Skein.Game.Platform;
 
 namespace Skein.Desktop.Tests;
 

@@ -6,7 +6,7 @@ using Skein.Desktop.Platform;
 using Skein.Desktop.Rendering;
 using Skein.Formats;
 using Skein.Game.Player;
-using Skein.Game.Prefabs;
+using Skein.Game.Templates;
 
 namespace Skein.Desktop.Tests;
 

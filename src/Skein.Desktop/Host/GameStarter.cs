@@ -1,6 +1,6 @@
 using Skein.Engine;
 using Skein.Game.Play;
-using Skein.Game.Prefabs;
+using Skein.Game.Templates;
 
 namespace Skein.Desktop.Host;
 

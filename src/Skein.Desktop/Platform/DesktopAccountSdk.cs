@@ -1,6 +1,6 @@
 using Skein.Desktop.Overlays;
 using Skein.Engine;
-using Skein.Game.Platforms;
+using Skein.Game.Platform;
 
 namespace Skein.Desktop.Platform;
 

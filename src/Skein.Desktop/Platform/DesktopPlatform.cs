@@ -1,6 +1,6 @@
 using Skein.Desktop.Audio;
 using Skein.Desktop.Host;
-using Skein.Game.Platforms;
+using Skein.Game.Platform;
 
 namespace Skein.Desktop.Platform;
 

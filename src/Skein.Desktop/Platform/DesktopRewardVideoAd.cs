@@ -1,5 +1,5 @@
 using Skein.Desktop.Overlays;
-using Skein.Game.Platforms;
+using Skein.Game.Platform;
 
 namespace Skein.Desktop.Platform;
 

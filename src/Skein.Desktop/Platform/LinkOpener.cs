@@ -1,7 +1,7 @@
 using System.ComponentModel;
 using System.Diagnostics;
 using Skein.Engine;
-using Skein.Game.Platforms;
+using Skein.Game.Platform;
 
 namespace Skein.Desktop.Platform;
 

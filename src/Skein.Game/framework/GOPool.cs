@@ -53,9 +53,9 @@ public sealed class GOPool : Behaviour
         Transform parent = nodeRoot ?? Transform;
         GameObject made;
         if (!string.IsNullOrEmpty(nodeTemplateName))
-            made = Templates.Instantiate(nodeTemplateName, parent);
+            made = Engine.Templates.Instantiate(nodeTemplateName, parent);
         else if (nodeTemplate != null)
-            made = Templates.Instantiate(TemplateNameOf(nodeTemplate), parent);
+            made = Engine.Templates.Instantiate(TemplateNameOf(nodeTemplate), parent);
         else
             throw new InvalidOperationException($"Pool '{GameObject.Name}' has no item template.");
         return made.GetComponent<GOItem>()
@@ -66,7 +66,7 @@ public sealed class GOPool : Behaviour
     string TemplateNameOf(GOItem template)
     {
         string? name = template.GameObject.TemplateName;
-        if (string.IsNullOrEmpty(name) || !Templates.Has(name))
+        if (string.IsNullOrEmpty(name) || !Engine.Templates.Has(name))
             throw new InvalidOperationException(
                 $"Pool '{GameObject.Name}': item template '{template.GameObject.Name}' was not built from a registered template, so it cannot be copied.");
         return name;

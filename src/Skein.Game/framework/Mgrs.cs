@@ -1,7 +1,7 @@
 using System.Collections;
 using Skein.Engine;
 using Skein.Formats;
-using Skein.Game.Platforms;
+using Skein.Game.Platform;
 using Skein.Game.Player;
 using Skein.Game.Services;
 using Skein.Game.UI;

@@ -1,4 +1,4 @@
-namespace Skein.Game.Platforms;
+namespace Skein.Game.Platform;
 
 /// <summary>A login failure other than a cancellation.</summary>
 public sealed record AccountError(int Code, string Message)

@@ -1,4 +1,4 @@
-namespace Skein.Game.Platforms;
+namespace Skein.Game.Platform;
 
 /// <summary>What the account SDK is initialised with.</summary>
 public sealed record AccountSdkOptions(

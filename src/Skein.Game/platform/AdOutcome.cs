@@ -1,4 +1,4 @@
-namespace Skein.Game.Platforms;
+namespace Skein.Game.Platform;
 
 /// <summary>How a scripted headless rewarded video ends.</summary>
 public enum AdOutcome

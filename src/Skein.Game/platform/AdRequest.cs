@@ -1,4 +1,4 @@
-namespace Skein.Game.Platforms;
+namespace Skein.Game.Platform;
 
 /// <summary>One rewarded-video request.</summary>
 public sealed record AdRequest(long SpaceId, string RewardName, int RewardCount);

@@ -1,4 +1,4 @@
-namespace Skein.Game.Platforms;
+namespace Skein.Game.Platform;
 
 /// <summary>The ad SDK's configuration.</summary>
 public sealed record AdSdkConfig(

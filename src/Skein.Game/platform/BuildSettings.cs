@@ -3,7 +3,7 @@ using System.Text.Json;
 using Skein.Engine;
 using Skein.Game.Services;
 
-namespace Skein.Game.Platforms;
+namespace Skein.Game.Platform;
 
 /// <summary>Settings of a build that its publisher supplies: read from settings.json next to the
 /// executable, each overridable by an SKEIN_* environment variable. The committed file holds

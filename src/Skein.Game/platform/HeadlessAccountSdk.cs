@@ -1,4 +1,4 @@
-namespace Skein.Game.Platforms;
+namespace Skein.Game.Platform;
 
 /// <summary>Account SDK of a host without the platform: logs in as a fixed account, or ends as
 /// scripted. Like the real SDK, it answers on a thread of its own.</summary>

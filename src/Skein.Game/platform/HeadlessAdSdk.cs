@@ -1,4 +1,4 @@
-namespace Skein.Game.Platforms;
+namespace Skein.Game.Platform;
 
 /// <summary>Ad SDK of a host without the platform: plays scripted outcomes. Listener calls come on
 /// a thread of their own, as a real SDK makes them. With <see cref="AutoFinish"/> off, a shown

@@ -1,4 +1,4 @@
-namespace Skein.Game.Platforms;
+namespace Skein.Game.Platform;
 
 /// <summary>Java bridge of a host without Android. Records every static call; when
 /// <see cref="AutoAccept"/> is on, a dialog's button is pressed at once from another thread,

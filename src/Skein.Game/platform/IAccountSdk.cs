@@ -1,4 +1,4 @@
-namespace Skein.Game.Platforms;
+namespace Skein.Game.Platform;
 
 /// <summary>The platform account SDK. A login ends later in exactly one of its three callbacks;
 /// a real SDK may call them on a thread of its own.</summary>

@@ -1,4 +1,4 @@
-namespace Skein.Game.Platforms;
+namespace Skein.Game.Platform;
 
 /// <summary>The privacy answers the game gives the ad SDK.</summary>
 public interface IAdPrivacyController

@@ -1,4 +1,4 @@
-namespace Skein.Game.Platforms;
+namespace Skein.Game.Platform;
 
 /// <summary>The platform's ad SDK (rewarded videos). A real SDK may call the listeners on a thread of its own.</summary>
 public interface IAdSdk

@@ -1,4 +1,4 @@
-namespace Skein.Game.Platforms;
+namespace Skein.Game.Platform;
 
 /// <summary>The Android Java bridge: open a named Java class and call its static methods.</summary>
 public interface IJavaBridge

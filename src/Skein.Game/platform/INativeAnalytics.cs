@@ -1,4 +1,4 @@
-namespace Skein.Game.Platforms;
+namespace Skein.Game.Platform;
 
 /// <summary>The host's native analytics track call.</summary>
 public interface INativeAnalytics

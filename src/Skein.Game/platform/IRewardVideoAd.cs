@@ -1,4 +1,4 @@
-namespace Skein.Game.Platforms;
+namespace Skein.Game.Platform;
 
 /// <summary>One rewarded-video object of the ad SDK.</summary>
 public interface IRewardVideoAd

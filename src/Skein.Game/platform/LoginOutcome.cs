@@ -1,4 +1,4 @@
-namespace Skein.Game.Platforms;
+namespace Skein.Game.Platform;
 
 /// <summary>How a scripted headless login ends.</summary>
 public enum LoginOutcome

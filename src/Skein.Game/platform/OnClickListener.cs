@@ -1,4 +1,4 @@
-namespace Skein.Game.Platforms;
+namespace Skein.Game.Platform;
 
 /// <summary>Proxy of the Java interface android.content.DialogInterface$OnClickListener.
 /// The Java side calls <see cref="Click"/> on its own thread.</summary>

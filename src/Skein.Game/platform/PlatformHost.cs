@@ -1,6 +1,6 @@
 using Skein.Engine;
 
-namespace Skein.Game.Platforms;
+namespace Skein.Game.Platform;
 
 /// <summary>The platform pieces the providers of the current runtime are built on. A host (the desktop window)
 /// installs its own before the registry is created; each runtime starts from the headless ones.</summary>

@@ -1,4 +1,4 @@
-namespace Skein.Game.Platforms;
+namespace Skein.Game.Platform;
 
 /// <summary>A logged-in platform account.</summary>
 public sealed record TapAccount(string UnionId, string OpenId);

@@ -2,7 +2,7 @@ using System.Numerics;
 using Skein.Engine;
 using Skein.Formats;
 using Skein.Game.Board;
-using Skein.Game.Prefabs;
+using Skein.Game.Templates;
 
 namespace Skein.Game.Play;
 

@@ -5,7 +5,7 @@ using Skein.Engine;
 using Skein.Engine.Net;
 using Skein.Formats;
 using Skein.Game.Framework;
-using Skein.Game.Platforms;
+using Skein.Game.Platform;
 
 namespace Skein.Game.Services;
 

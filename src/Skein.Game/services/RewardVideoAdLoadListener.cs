@@ -1,5 +1,5 @@
 using Skein.Engine;
-using Skein.Game.Platforms;
+using Skein.Game.Platform;
 
 namespace Skein.Game.Services;
 

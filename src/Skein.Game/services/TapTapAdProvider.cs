@@ -1,6 +1,6 @@
 using Skein.Engine;
 using Skein.Game.Framework;
-using Skein.Game.Platforms;
+using Skein.Game.Platform;
 
 namespace Skein.Game.Services;
 

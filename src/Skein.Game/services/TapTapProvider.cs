@@ -1,7 +1,7 @@
 using System.Collections;
 using Skein.Engine;
 using Skein.Game.Framework;
-using Skein.Game.Platforms;
+using Skein.Game.Platform;
 
 namespace Skein.Game.Services;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Skein.Engine;
 using Skein.Engine.Rendering;
 
-namespace Skein.Game.Prefabs;
+namespace Skein.Game.Templates;
 
 /// <summary>The board's colours and shared shapes: designer values the templates read.</summary>
 public static class BoardLook

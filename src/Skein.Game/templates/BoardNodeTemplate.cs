@@ -3,7 +3,7 @@ using Skein.Engine;
 using Skein.Engine.Rendering;
 using Skein.Game.Board;
 
-namespace Skein.Game.Prefabs;
+namespace Skein.Game.Templates;
 
 /// <summary>A node: a shallow round hole, with its selection ring, origin glow and lock mark.</summary>
 public static class BoardNodeTemplate

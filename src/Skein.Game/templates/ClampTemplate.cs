@@ -2,7 +2,7 @@ using System.Numerics;
 using Skein.Engine;
 using Skein.Game.Board;
 
-namespace Skein.Game.Prefabs;
+namespace Skein.Game.Templates;
 
 /// <summary>A metal bracket over the rope it holds down.</summary>
 public static class ClampTemplate

@@ -2,7 +2,7 @@ using System.Numerics;
 using Skein.Engine;
 using Skein.Game.Play;
 
-namespace Skein.Game.Prefabs;
+namespace Skein.Game.Templates;
 
 /// <summary>The collect effect: twelve sparkles that burst from the pin where a rope was collected.</summary>
 public static class CollectEffectTemplate

@@ -4,7 +4,7 @@ using Skein.Engine.Rendering;
 using Skein.Engine.Tweening;
 using Skein.Engine.UI;
 
-namespace Skein.Game.Prefabs;
+namespace Skein.Game.Templates;
 
 /// <summary>The result dialogs' card: the shared dialog frame, an optional dim of its own (for the dialogs the UI
 /// manager shows without its mask), a card that grows in from 0.9 as it opens, and the dialogs' buttons.</summary>

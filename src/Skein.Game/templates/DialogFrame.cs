@@ -3,7 +3,7 @@ using Skein.Engine;
 using Skein.Engine.Rendering;
 using Skein.Engine.UI;
 
-namespace Skein.Game.Prefabs;
+namespace Skein.Game.Templates;
 
 /// <summary>The look the small dialogs share: a full-screen catcher, a white card with its title, and a round close button.</summary>
 public static class DialogFrame

@@ -1,6 +1,6 @@
 using Skein.Engine;
 
-namespace Skein.Game.Prefabs;
+namespace Skein.Game.Templates;
 
 /// <summary>A player of the drag sound.</summary>
 public static class DragSoundTemplate

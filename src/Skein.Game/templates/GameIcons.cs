@@ -3,7 +3,7 @@ using Skein.Engine;
 using Skein.Engine.Rendering;
 using Skein.Engine.UI;
 
-namespace Skein.Game.Prefabs;
+namespace Skein.Game.Templates;
 
 /// <summary>The icons of the in-game screen and the result dialogs (drawn by tools/ui-icons/boosters.py) and the
 /// colours those screens share.</summary>

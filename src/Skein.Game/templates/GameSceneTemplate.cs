@@ -7,7 +7,7 @@ using Skein.Game.Board;
 using Skein.Game.Framework;
 using Skein.Game.Play;
 
-namespace Skein.Game.Prefabs;
+namespace Skein.Game.Templates;
 
 /// <summary>
 /// The game scene: the board camera straight down from height 10, the solver with its ground plane, the

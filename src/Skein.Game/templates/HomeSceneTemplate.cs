@@ -4,7 +4,7 @@ using Skein.Engine.Rendering;
 using Skein.Engine.UI;
 using Skein.Game.UI;
 
-namespace Skein.Game.Prefabs;
+namespace Skein.Game.Templates;
 
 /// <summary>
 /// The home scene: its canvas with the backdrop, the level path winding up from the play button (one level unit;
@@ -54,7 +54,7 @@ public static class HomeSceneTemplate
         trackView.pieces.AddRange(topPieces);
 
         var path = UIKit.Fill("LevelPath", root);
-        var unit = Templates.Instantiate(UILevelUnitTemplate.Name, path);
+        var unit = Engine.Templates.Instantiate(UILevelUnitTemplate.Name, path);
         path.GameObject.AddComponent<PathLayout>().Points = PathPoints();
         trackView.path = path;
 

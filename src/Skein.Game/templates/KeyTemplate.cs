@@ -2,7 +2,7 @@ using System.Numerics;
 using Skein.Engine;
 using Skein.Game.Board;
 
-namespace Skein.Game.Prefabs;
+namespace Skein.Game.Templates;
 
 /// <summary>A small golden key hanging on its rope.</summary>
 public static class KeyTemplate

@@ -4,7 +4,7 @@ using Skein.Engine.Rendering;
 using Skein.Engine.Tweening;
 using Skein.Game.Board;
 
-namespace Skein.Game.Prefabs;
+namespace Skein.Game.Templates;
 
 /// <summary>A peg standing in its hole, with a white glint on its rounded top and a lock mark; its body takes the rope colour.</summary>
 public static class PinTemplate

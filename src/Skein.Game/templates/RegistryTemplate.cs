@@ -5,7 +5,7 @@ using Skein.Game.Player;
 using Skein.Game.Services;
 using Skein.Game.UI;
 
-namespace Skein.Game.Prefabs;
+namespace Skein.Game.Templates;
 
 /// <summary>
 /// The long-lived registry object of the loading scene: every manager except the four that belong to the
@@ -19,8 +19,8 @@ public static class RegistryTemplate
     /// <summary>Builds the registry in the current runtime (registering the game's templates if needed).</summary>
     public static Mgrs Build()
     {
-        if (!Templates.Has(GameSceneTemplate.Name)) BoardTemplates.Register();
-        if (!Templates.Has(UIRootTemplate.Name)) UITemplates.Register();
+        if (!Engine.Templates.Has(GameSceneTemplate.Name)) BoardTemplates.Register();
+        if (!Engine.Templates.Has(UIRootTemplate.Name)) UITemplates.Register();
 
         var registry = new GameObject(Name);
         registry.SetActive(false);

@@ -2,7 +2,7 @@ using Skein.Engine;
 using Skein.Engine.Ropes;
 using Skein.Game.Board;
 
-namespace Skein.Game.Prefabs;
+namespace Skein.Game.Templates;
 
 /// <summary>A unit sphere scaled to a particle of a resting rope; nothing to draw, the rope's tube shows it.</summary>
 public static class RopeColliderTemplate

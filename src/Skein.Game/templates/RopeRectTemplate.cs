@@ -3,7 +3,7 @@ using Skein.Engine;
 using Skein.Engine.Rendering;
 using Skein.Game.Play;
 
-namespace Skein.Game.Prefabs;
+namespace Skein.Game.Templates;
 
 /// <summary>One rect of the rect display: a flat unit sprite lying on the board, scaled to the rect.</summary>
 public static class RopeRectTemplate

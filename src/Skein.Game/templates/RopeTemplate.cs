@@ -3,7 +3,7 @@ using Skein.Engine.Rendering;
 using Skein.Engine.Ropes;
 using Skein.Game.Board;
 
-namespace Skein.Game.Prefabs;
+namespace Skein.Game.Templates;
 
 /// <summary>
 /// A rope: its particle chain (sized by the level when it is set up), the length cursor, the smoothed path and

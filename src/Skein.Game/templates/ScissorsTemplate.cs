@@ -5,7 +5,7 @@ using Skein.Engine.Tweening;
 using Skein.Engine.UI;
 using Skein.Game.Play;
 
-namespace Skein.Game.Prefabs;
+namespace Skein.Game.Templates;
 
 /// <summary>The scissors of the scissors booster: two steel blades on a pivot that fly down from the
 /// upper right onto the cut, open, and snap shut. Hidden until a cut.</summary>

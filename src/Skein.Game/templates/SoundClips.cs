@@ -1,7 +1,7 @@
 using Skein.Engine;
 using Skein.Engine.Audio;
 
-namespace Skein.Game.Prefabs;
+namespace Skein.Game.Templates;
 
 /// <summary>The board's clips, read once per runtime from its assets folder when a player is first built.</summary>
 public static class SoundClips

@@ -3,7 +3,7 @@ using Skein.Engine;
 using Skein.Engine.UI;
 using Skein.Game.UI;
 
-namespace Skein.Game.Prefabs;
+namespace Skein.Game.Templates;
 
 /// <summary>The booster tips: a card over the booster bar with the chosen booster's icon and what it does, cancel,
 /// and the use button of freeze or shuffle. Outside the card the board still takes presses (the scissors' tap).</summary>

@@ -4,7 +4,7 @@ using Skein.Engine.Rendering;
 using Skein.Engine.UI;
 using Skein.Game.UI;
 
-namespace Skein.Game.Prefabs;
+namespace Skein.Game.Templates;
 
 /// <summary>The collect-reward panel: the 5000 coins on offer, how to earn them, and the get button under a lock until then.</summary>
 public static class UIEnterRewardTemplate

@@ -4,7 +4,7 @@ using Skein.Engine.Rendering;
 using Skein.Engine.UI;
 using Skein.Game.UI;
 
-namespace Skein.Game.Prefabs;
+namespace Skein.Game.Templates;
 
 /// <summary>The debug panel: the level field, the save reset and close. It has no mask of its own, so it dims the screen itself.</summary>
 public static class UIGMTemplate

@@ -7,7 +7,7 @@ using Skein.Engine.UI;
 using Skein.Game.Player;
 using Skein.Game.UI;
 
-namespace Skein.Game.Prefabs;
+namespace Skein.Game.Templates;
 
 /// <summary>
 /// The in-game screen over the board: a row under the top bar with the level, the clock and the settings button,

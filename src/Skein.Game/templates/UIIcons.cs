@@ -1,6 +1,6 @@
 using Skein.Engine.Rendering;
 
-namespace Skein.Game.Prefabs;
+namespace Skein.Game.Templates;
 
 /// <summary>The icons drawn by tools/ui-icons/currency.py, by address.</summary>
 public static class UIIcons

@@ -4,7 +4,7 @@ using Skein.Engine.Rendering;
 using Skein.Engine.UI;
 using Skein.Game.UI;
 
-namespace Skein.Game.Prefabs;
+namespace Skein.Game.Templates;
 
 /// <summary>The UI's colours and the small builders the UI templates share.</summary>
 public static class UIKit

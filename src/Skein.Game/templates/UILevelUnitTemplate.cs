@@ -5,7 +5,7 @@ using Skein.Engine.Tweening;
 using Skein.Engine.UI;
 using Skein.Game.UI;
 
-namespace Skein.Game.Prefabs;
+namespace Skein.Game.Templates;
 
 /// <summary>
 /// One stop of the level path: a round badge in its difficulty's colour with the level number; the current stop

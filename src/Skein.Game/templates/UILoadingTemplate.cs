@@ -3,7 +3,7 @@ using Skein.Engine;
 using Skein.Engine.UI;
 using Skein.Game.UI;
 
-namespace Skein.Game.Prefabs;
+namespace Skein.Game.Templates;
 
 /// <summary>The loading curtain: the whole screen in the background colour, the title and a loading line.</summary>
 public static class UILoadingTemplate

@@ -2,7 +2,7 @@ using System.Numerics;
 using Skein.Engine;
 using Skein.Game.UI;
 
-namespace Skein.Game.Prefabs;
+namespace Skein.Game.Templates;
 
 /// <summary>The lose dialog: the level as its title, retry for a life as the main button, the skip offer for a
 /// video after repeated failures, and the way home.</summary>

@@ -5,7 +5,7 @@ using Skein.Engine.Tweening;
 using Skein.Engine.UI;
 using Skein.Game.UI;
 
-namespace Skein.Game.Prefabs;
+namespace Skein.Game.Templates;
 
 /// <summary>
 /// The main overlay: its own canvas above the panels, the top bar with the coin pill and the life pill (the

@@ -2,7 +2,7 @@ using System.Numerics;
 using Skein.Engine;
 using Skein.Game.UI;
 
-namespace Skein.Game.Prefabs;
+namespace Skein.Game.Templates;
 
 /// <summary>The replay or exit confirmation: title, what it costs, and cancel / confirm.</summary>
 public static class UIQuitTemplate

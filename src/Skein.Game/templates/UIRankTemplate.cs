@@ -3,7 +3,7 @@ using Skein.Engine;
 using Skein.Engine.UI;
 using Skein.Game.UI;
 
-namespace Skein.Game.Prefabs;
+namespace Skein.Game.Templates;
 
 /// <summary>The rank view's place: a card with an empty board and its close button, which the template wires.</summary>
 public static class UIRankTemplate

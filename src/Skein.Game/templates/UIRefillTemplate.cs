@@ -4,7 +4,7 @@ using Skein.Engine.Rendering;
 using Skein.Engine.UI;
 using Skein.Game.UI;
 
-namespace Skein.Game.Prefabs;
+namespace Skein.Game.Templates;
 
 /// <summary>
 /// The refill dialog: the lives in a big heart, the time to the next life, and one way to fill up: 900 coins

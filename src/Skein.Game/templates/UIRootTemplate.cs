@@ -3,7 +3,7 @@ using Skein.Engine;
 using Skein.Engine.UI;
 using Skein.Game.UI;
 
-namespace Skein.Game.Prefabs;
+namespace Skein.Game.Templates;
 
 /// <summary>
 /// The UI root that lives under the registry: the canvas the panels go on, the event system, the dimming
@@ -42,7 +42,7 @@ public static class UIRootTemplate
     /// <summary>Puts a UI root under the UI manager's object and hands the manager its three scene fields.</summary>
     public static GameObject Attach(UIMgr uiMgr)
     {
-        var root = Templates.Instantiate(Name, uiMgr.Transform);
+        var root = Engine.Templates.Instantiate(Name, uiMgr.Transform);
         uiMgr.uiRoot = root.Transform;
         uiMgr.uiMask = root.Transform.Find("Mask")?.GameObject.GetComponent<CanvasGroup>();
         uiMgr.gmButton = root.Transform.Find("GMButton")?.GameObject.GetComponent<Button>();

@@ -3,7 +3,7 @@ using Skein.Engine;
 using Skein.Engine.UI;
 using Skein.Game.UI;
 
-namespace Skein.Game.Prefabs;
+namespace Skein.Game.Templates;
 
 /// <summary>
 /// The settings panel: a card with a row per switch (sound, vibration, colour-blind ropes), and the replay and

@@ -4,7 +4,7 @@ using Skein.Engine.Rendering;
 using Skein.Engine.UI;
 using Skein.Game.UI;
 
-namespace Skein.Game.Prefabs;
+namespace Skein.Game.Templates;
 
 /// <summary>A switch: a grey track, a green fill that fades in when on, a white knob and the "开"/"关" label beside it.</summary>
 public static class UISwitchTemplate

@@ -3,7 +3,7 @@ using Skein.Engine;
 using Skein.Engine.UI;
 using Skein.Game.UI;
 
-namespace Skein.Game.Prefabs;
+namespace Skein.Game.Templates;
 
 /// <summary>The time-out dialog: the clock, two offers side by side (time for coins as the main one, time for a
 /// video), and give up below them.</summary>

@@ -4,7 +4,7 @@ using Skein.Engine.Tweening;
 using Skein.Engine.UI;
 using Skein.Game.UI;
 
-namespace Skein.Game.Prefabs;
+namespace Skein.Game.Templates;
 
 /// <summary>A tip toast: a dark rounded strip with white text that fades in, rises a little, fades out and closes itself.</summary>
 public static class UITipsTemplate

@@ -4,7 +4,7 @@ using Skein.Engine.Rendering;
 using Skein.Engine.UI;
 using Skein.Game.UI;
 
-namespace Skein.Game.Prefabs;
+namespace Skein.Game.Templates;
 
 /// <summary>
 /// Level 1's lesson, drawn over the board on a canvas of its own: a ring on the pin to move, a ring on the

@@ -2,7 +2,7 @@ using System.Numerics;
 using Skein.Engine;
 using Skein.Game.UI;
 
-namespace Skein.Game.Prefabs;
+namespace Skein.Game.Templates;
 
 /// <summary>The win dialog: the coins of the level large with a coin, the video offer for thirty times as many,
 /// and continue as the main button.</summary>

@@ -119,7 +119,7 @@ public sealed class LoadingScene : Behaviour
 
         SceneMgr? sceneMgr = Mgrs.Get<SceneMgr>();
         GameMgr? gameMgr = Mgrs.Get<GameMgr>();
-        if (sdkMgr?.Platform == Platform.Devtools || gameMgr == null || !gameMgr.TryEnterPlay())
+        if (sdkMgr?.Platform == Services.Platform.Devtools || gameMgr == null || !gameMgr.TryEnterPlay())
             sceneMgr?.EnterHome();
         while (sceneMgr != null && sceneMgr.IsLoading)
             yield return null;

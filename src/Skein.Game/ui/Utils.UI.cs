@@ -15,7 +15,7 @@ public static partial class Utils
     {
         SDKMgr? sdk = Mgrs.Get<SDKMgr>();
         if (sdk == null) return false;
-        return sdk.Platform == Platform.Devtools || (sdk.EnvVersion == EnvVersion.Develop && sdk.EnableDebug);
+        return sdk.Platform == Services.Platform.Devtools || (sdk.EnvVersion == EnvVersion.Develop && sdk.EnableDebug);
     }
 
     /// <summary>A full collection of the managed heap, then the host's own.</summary>

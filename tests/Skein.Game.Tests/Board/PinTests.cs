@@ -1,7 +1,7 @@
 using System.Numerics;
 using Skein.Game.Board;
 using Skein.Game.Play;
-using Skein.Game.Prefabs;
+using Skein.Game.Templates;
 
 namespace Skein.Game.Tests.Board;
 

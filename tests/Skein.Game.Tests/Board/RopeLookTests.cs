@@ -2,7 +2,7 @@ using Skein.Engine.Rendering;
 using Skein.Engine.Ropes;
 using Skein.Game.Board;
 using Skein.Game.Play;
-using Skein.Game.Prefabs;
+using Skein.Game.Templates;
 
 namespace Skein.Game.Tests.Board;
 

@@ -91,11 +91,11 @@ public class SoundTests
         Engine.Audio.AudioClip? first, again, other;
         using (new Runtime(new RuntimeOptions { AssetsRoot = Framework.TestGame.RepoAssets }))
         {
-            first = Prefabs.SoundClips.Get(Prefabs.SoundClips.Drag);
-            again = Prefabs.SoundClips.Get(Prefabs.SoundClips.Drag);
+            first = Templates.SoundClips.Get(Templates.SoundClips.Drag);
+            again = Templates.SoundClips.Get(Templates.SoundClips.Drag);
         }
         using (new Runtime(new RuntimeOptions { AssetsRoot = Framework.TestGame.RepoAssets }))
-            other = Prefabs.SoundClips.Get(Prefabs.SoundClips.Drag);
+            other = Templates.SoundClips.Get(Templates.SoundClips.Drag);
         Assert.NotNull(first);
         Assert.Same(first, again);
         // A process-wide cache would hand the second runtime the first one's clip, and keep it for good.

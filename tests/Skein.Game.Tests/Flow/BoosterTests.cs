@@ -5,7 +5,7 @@ using Skein.Game.Board;
 using Skein.Game.Framework;
 using Skein.Game.Play;
 using Skein.Game.Player;
-using Skein.Game.Prefabs;
+using Skein.Game.Templates;
 
 namespace Skein.Game.Tests.Flow;
 

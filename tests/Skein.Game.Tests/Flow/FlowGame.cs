@@ -5,10 +5,10 @@ using Skein.Engine.UI;
 using Skein.Formats;
 using Skein.Game.Board;
 using Skein.Game.Framework;
-using Skein.Game.Platforms;
+using Skein.Game.Platform;
 using Skein.Game.Play;
 using Skein.Game.Player;
-using Skein.Game.Prefabs;
+using Skein.Game.Templates;
 using Skein.Game.Services;
 using Skein.Game.Tests.Framework;
 using Skein.Game.UI;
@@ -47,7 +47,7 @@ public sealed class FlowGame : IDisposable
         platform?.Invoke();
         UITemplates.Register();
         BoardTemplates.Register();
-        Templates.Register(CoverPanel, () =>
+        Engine.Templates.Register(CoverPanel, () =>
         {
             var rt = UIKit.Fill(CoverPanel, null);
             rt.GameObject.AddComponent<Image>();

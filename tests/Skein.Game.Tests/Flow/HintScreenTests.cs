@@ -2,7 +2,7 @@ using Skein.Formats;
 using Skein.Game.Board;
 using Skein.Game.Framework;
 using Skein.Game.Hint;
-using Skein.Game.Platforms;
+using Skein.Game.Platform;
 using Skein.Game.Play;
 using Skein.Game.Player;
 using Skein.Game.Services;

@@ -4,10 +4,10 @@ using Skein.Engine.UI;
 using Skein.Formats;
 using Skein.Game.Board;
 using Skein.Game.Framework;
-using Skein.Game.Platforms;
+using Skein.Game.Platform;
 using Skein.Game.Play;
 using Skein.Game.Player;
-using Skein.Game.Prefabs;
+using Skein.Game.Templates;
 using Skein.Game.Services;
 using Skein.Game.UI;
 

@@ -1,6 +1,6 @@
 using Skein.Formats;
 using Skein.Game.Framework;
-using Skein.Game.Platforms;
+using Skein.Game.Platform;
 using Skein.Game.Play;
 using Skein.Game.Player;
 using Skein.Game.Services;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Skein.Engine;
 using Skein.Game.Play;
-using Skein.Game.Prefabs;
+using Skein.Game.Templates;
 using Skein.Game.Tests.Framework;
 
 namespace Skein.Game.Tests.Flow;

@@ -20,13 +20,13 @@ public class GOPoolTests
 
     static GOPool MakePool<T>(out Transform root) where T : GOItem, new()
     {
-        Templates.Register(typeof(T).Name, () =>
+        Engine.Templates.Register(typeof(T).Name, () =>
         {
             var go = new GameObject(typeof(T).Name);
             go.AddComponent<T>();
             return go;
         });
-        GameObject template = Templates.Instantiate(typeof(T).Name);
+        GameObject template = Engine.Templates.Instantiate(typeof(T).Name);
         template.SetActive(false);
         root = new GameObject("root").Transform;
         var pool = new GameObject("pool").AddComponent<GOPool>();

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Diagnostics;
 using Skein.Formats;
 using Skein.Game.Framework;
-using Skein.Game.Platforms;
+using Skein.Game.Platform;
 using Skein.Game.Services;
 using Skein.Game.Tests.Framework;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Skein.Engine.Rendering;
 using Skein.Game.Board;
 using Skein.Game.Play;
-using Skein.Game.Prefabs;
+using Skein.Game.Templates;
 using Skein.Game.Tests.Board;
 
 namespace Skein.Game.Tests.Play;

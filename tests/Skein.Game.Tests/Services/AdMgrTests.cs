@@ -1,5 +1,5 @@
 using Skein.Game.Framework;
-using Skein.Game.Platforms;
+using Skein.Game.Platform;
 using Skein.Game.Services;
 using Skein.Game.Tests.Framework;
 

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Skein.Formats;
 using Skein.Game.Framework;
-using Skein.Game.Platforms;
+using Skein.Game.Platform;
 using Skein.Game.Services;
 using Skein.Game.Tests.Framework;
 using Skein.Game.Tests.Player;

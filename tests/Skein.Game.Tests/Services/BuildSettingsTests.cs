@@ -1,6 +1,6 @@
 using System.Collections;
 using Skein.Engine;
-using Skein.Game.Platforms;
+using Skein.Game.Platform;
 using Skein.Game.Services;
 
 namespace Skein.Game.Tests.Services;

@@ -1,4 +1,4 @@
-using Skein.Game.Platforms;
+using Skein.Game.Platform;
 
 namespace Skein.Game.Tests.Services;
 

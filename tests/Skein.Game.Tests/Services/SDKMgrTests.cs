@@ -1,6 +1,6 @@
 using System.Collections;
 using Skein.Game.Framework;
-using Skein.Game.Platforms;
+using Skein.Game.Platform;
 using Skein.Game.Services;
 using Skein.Game.Tests.Framework;
 
@@ -169,7 +169,7 @@ public class SDKMgrTests
     public void TapTapProviderFacts()
     {
         using var game = Create();
-        Assert.Equal((SDKType.TapTap, Platform.Android, 1f), (Sdk.SDKType, Sdk.Platform, Sdk.PixelRatio));
+        Assert.Equal((SDKType.TapTap, Game.Services.Platform.Android, 1f), (Sdk.SDKType, Sdk.Platform, Sdk.PixelRatio));
         Assert.Equal(Sdk.EnableDebug ? EnvVersion.Develop : EnvVersion.Release, Sdk.EnvVersion);
         Assert.False(Sdk.IsSupportAddedToMyMiniProgram);
         Assert.False(Sdk.IsAddedToMyMiniProgram);

@@ -18,7 +18,7 @@ public sealed class ScriptedSdkProvider : ISDKProvider
     public int DownloadAttempts;
     public readonly List<string> Reports = new();
     /// <summary>A host platform to report in place of the provider's own, or null.</summary>
-    public Platform? PlatformOverride;
+    public Game.Services.Platform? PlatformOverride;
     /// <summary>Login answers to give before the provider's own, one per login (a platform that hands out codes).</summary>
     public readonly Queue<LoginResult> LoginAnswers = new();
 
@@ -27,7 +27,7 @@ public sealed class ScriptedSdkProvider : ISDKProvider
     public EnvVersion EnvVersion => inner.EnvVersion;
     public string Version => inner.Version;
     public bool EnableDebug => inner.EnableDebug;
-    public Platform Platform => PlatformOverride ?? inner.Platform;
+    public Game.Services.Platform Platform => PlatformOverride ?? inner.Platform;
     public bool IsSupportAddedToMyMiniProgram => inner.IsSupportAddedToMyMiniProgram;
     public bool IsAddedToMyMiniProgram => AddedToMyMiniProgram || inner.IsAddedToMyMiniProgram;
 

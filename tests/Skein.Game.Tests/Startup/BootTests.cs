@@ -2,7 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Skein.Formats;
 using Skein.Game.Framework;
-using Skein.Game.Platforms;
+using Skein.Game.Platform;
 using Skein.Game.Player;
 using Skein.Game.Services;
 using Skein.Game.Tests.Network;
@@ -179,7 +179,7 @@ public sealed class BootTests : IClassFixture<GameServerFixture>
     [InlineData(5, 1, true, true)]
     public void TheBootEntersThePlayersLevelOrTheHomeScreen(int life, int level, bool devtools, bool home)
     {
-        Func<ISDKProvider>? provider = devtools ? () => new ScriptedSdkProvider { PlatformOverride = Platform.Devtools } : null;
+        Func<ISDKProvider>? provider = devtools ? () => new ScriptedSdkProvider { PlatformOverride = Game.Services.Platform.Devtools } : null;
         using var game = NewGame(Record("acc-enter", level, life: life), provider: provider);
         game.Boot();
         Assert.Equal(home ? SceneType.Home : SceneType.Game, game.Scenes.SceneType);

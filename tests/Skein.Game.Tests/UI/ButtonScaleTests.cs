@@ -1,7 +1,7 @@
 using System.Numerics;
 using Skein.Engine;
 using Skein.Engine.UI;
-using Skein.Game.Prefabs;
+using Skein.Game.Templates;
 using Skein.Game.UI;
 
 namespace Skein.Game.Tests.UI;

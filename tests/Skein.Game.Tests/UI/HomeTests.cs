@@ -3,7 +3,7 @@ using Skein.Engine.UI;
 using Skein.Formats;
 using Skein.Game.Framework;
 using Skein.Game.Player;
-using Skein.Game.Prefabs;
+using Skein.Game.Templates;
 using Skein.Game.Tests.Flow;
 using Skein.Game.UI;
 
@@ -78,7 +78,7 @@ public class HomeTests
     {
         using var runtime = new Runtime();
         UITemplates.Register();
-        var unit = Templates.Instantiate(UILevelUnitTemplate.Name, null).GetComponent<UILevelUnit>()!;
+        var unit = Engine.Templates.Instantiate(UILevelUnitTemplate.Name, null).GetComponent<UILevelUnit>()!;
         unit.Init(7, difficulty, false, false);
         var all = new[] { unit.easyBgs, unit.mediumBgs, unit.hardBgs, unit.veryHardBgs };
         for (int d = 0; d < all.Length; d++)

@@ -1,6 +1,6 @@
 using Skein.Formats;
 using Skein.Game.Framework;
-using Skein.Game.Prefabs;
+using Skein.Game.Templates;
 using Skein.Game.Tests.Flow;
 using Skein.Game.UI;
 

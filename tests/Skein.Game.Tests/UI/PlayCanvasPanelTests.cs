@@ -1,7 +1,7 @@
 using Skein.Engine;
 using Skein.Game.Framework;
 using Skein.Game.Play;
-using Skein.Game.Prefabs;
+using Skein.Game.Templates;
 
 namespace Skein.Game.Tests.UI;
 

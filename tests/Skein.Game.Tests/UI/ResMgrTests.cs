@@ -1,5 +1,5 @@
 using Skein.Engine;
-using Skein.Game.Prefabs;
+using Skein.Game.Templates;
 using Skein.Game.UI;
 
 namespace Skein.Game.Tests.UI;

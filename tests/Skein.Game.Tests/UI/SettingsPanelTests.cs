@@ -72,7 +72,7 @@ public class SettingsPanelTests
         sw.toggle!.OnPointerClick(null!);
         Assert.True(storage.IsColorBlind);
         flow.Frames(3);
-        var safe = Skein.Game.Prefabs.BoardLook.SafeRopeColors.Select(Skein.Engine.Rendering.Color.FromHex).ToList();
+        var safe = Skein.Game.Templates.BoardLook.SafeRopeColors.Select(Skein.Engine.Rendering.Color.FromHex).ToList();
         Assert.All(flow.Ropes.Ropes, r =>
         {
             Assert.Contains(r.Color, safe);
@@ -137,7 +137,7 @@ public class SettingsPanelTests
     {
         using var flow = PanelFlow.Start(PanelFlow.Player(level: 4));
         var reports = new Services.RecordingNativeAnalytics();
-        Platforms.PlatformHost.NativeAnalytics = reports;
+        Platform.PlatformHost.NativeAnalytics = reports;
         flow.EnterLevel();
         var storage = Mgrs.Get<StorageMgr>()!;
         int fails = storage.FailTimes;

@@ -1,4 +1,4 @@
-using Skein.Game.Prefabs;
+using Skein.Game.Templates;
 using Skein.Game.UI;
 
 namespace Skein.Game.Tests.UI;

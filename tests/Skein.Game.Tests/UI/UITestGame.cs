@@ -3,7 +3,7 @@ using Skein.Engine;
 using Skein.Engine.UI;
 using Skein.Game.Framework;
 using Skein.Game.Player;
-using Skein.Game.Prefabs;
+using Skein.Game.Templates;
 using Skein.Game.UI;
 
 namespace Skein.Game.Tests.UI;
@@ -35,7 +35,7 @@ sealed class UITestGame : IDisposable
         foreach (string name in PanelNames) RegisterPanel(name);
         Count("UILoading", UILoadingTemplate.Build);
         Count("UITips", UITipsTemplate.Build);
-        Templates.Register("Game", () => new GameObject("GameSceneRoot"));
+        Engine.Templates.Register("Game", () => new GameObject("GameSceneRoot"));
 
         var registry = new GameObject("Mgrs");
         registry.SetActive(false);
@@ -64,7 +64,7 @@ sealed class UITestGame : IDisposable
         return rt.GameObject;
     });
 
-    void Count(string name, Func<GameObject> build) => Templates.Register(name, () =>
+    void Count(string name, Func<GameObject> build) => Engine.Templates.Register(name, () =>
     {
         Builds[name] = Builds.GetValueOrDefault(name) + 1;
         return build();

@@ -5,7 +5,7 @@ using Skein.Formats;
 using Skein.Game.Board;
 using Skein.Game.Framework;
 using Skein.Game.Play;
-using Skein.Game.Prefabs;
+using Skein.Game.Templates;
 using Skein.Game.UI;
 
 namespace Skein.LevelTool;

@@ -1,5 +1,5 @@
 using System.Text.Json;
-using Skein.Game.Platforms;
+using Skein.Game.Platform;
 using Skein.Game.Player;
 
 namespace Skein.Game.Services;
