@@ -28,27 +28,27 @@ public sealed class Crossings
     {
         var ropes = scene.Ropes;
         for (var i = 0; i < ropes.Count; i++)
-        for (var j = i + 1; j < ropes.Count; j++)
-        {
-            Chain(scene, i, a);
-            Chain(scene, j, b);
-            scratch.Clear();
-            Find(a, b, scratch);
-            if (!last.TryGetValue((i, j), out var before))
+            for (var j = i + 1; j < ropes.Count; j++)
             {
-                last[(i, j)] = new List<bool>(scratch);
-                continue;
-            }
-            if (before.Count == scratch.Count)
-            {
-                for (var k = 0; k < scratch.Count; k++)
+                Chain(scene, i, a);
+                Chain(scene, j, b);
+                scratch.Clear();
+                Find(a, b, scratch);
+                if (!last.TryGetValue((i, j), out var before))
                 {
-                    if (before[k] != scratch[k]) Flips++;
+                    last[(i, j)] = new List<bool>(scratch);
+                    continue;
                 }
+                if (before.Count == scratch.Count)
+                {
+                    for (var k = 0; k < scratch.Count; k++)
+                    {
+                        if (before[k] != scratch[k]) Flips++;
+                    }
+                }
+                before.Clear();
+                before.AddRange(scratch);
             }
-            before.Clear();
-            before.AddRange(scratch);
-        }
     }
 
     private static void Chain(RopeDragScene scene, int rope, List<Vector3> into)

@@ -36,7 +36,8 @@ public static class Program
             Thread.Sleep(TimeSpan.FromSeconds(5));
             Console.Error.WriteLine("the display did not close within 5 s; leaving without it");
             Environment.Exit(0);
-        }) { IsBackground = true, Name = "Closing watchdog" }.Start();
+        })
+        { IsBackground = true, Name = "Closing watchdog" }.Start();
         game.Dispose();
         return 0;
     }

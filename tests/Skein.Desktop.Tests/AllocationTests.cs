@@ -59,12 +59,12 @@ public class AllocationTests
         }
         int x = 0;
         for (int i = 0; i < Segments; i++)
-        for (int k = 0; k < Ring; k++)
-        {
-            int a = i * Ring + k, b = i * Ring + (k + 1) % Ring;
-            m.Indices[x++] = a; m.Indices[x++] = a + Ring; m.Indices[x++] = b;
-            m.Indices[x++] = b; m.Indices[x++] = a + Ring; m.Indices[x++] = b + Ring;
-        }
+            for (int k = 0; k < Ring; k++)
+            {
+                int a = i * Ring + k, b = i * Ring + (k + 1) % Ring;
+                m.Indices[x++] = a; m.Indices[x++] = a + Ring; m.Indices[x++] = b;
+                m.Indices[x++] = b; m.Indices[x++] = a + Ring; m.Indices[x++] = b + Ring;
+            }
         m.SetCounts((Segments + 1) * Ring, x);
     }
 

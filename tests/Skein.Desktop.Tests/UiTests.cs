@@ -86,8 +86,8 @@ public class UiTests
         int dark = 0;
         int titleTop = (int)(height * 0.5f - 520f / 1920 * height), titleBottom = (int)(height * 0.5f - 340f / 1920 * height);
         for (int y = titleTop; y < titleBottom; y++)
-        for (int x = 0; x < width; x++)
-            if (px[y * width + x].R < 120) dark++;
+            for (int x = 0; x < width; x++)
+                if (px[y * width + x].R < 120) dark++;
         Assert.True(dark > 200, $"title ink, {dark} dark pixels");
 
         // A press on the button goes to it, not to the board; a press elsewhere reaches the game as a board press.

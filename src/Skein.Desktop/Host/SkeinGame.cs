@@ -3,10 +3,10 @@ using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
 using Skein.Desktop.Input;
 using Skein.Desktop.Overlays;
+using Skein.Desktop.Platform;
 using Skein.Desktop.Rendering;
 using Skein.Desktop.Text;
 using Skein.Desktop.UI;
-using Skein.Desktop.Platform;
 using Skein.Engine;
 using Skein.Engine.UI;
 

@@ -58,13 +58,13 @@ public sealed class GeneratedTextures : IDisposable
     {
         var data = new Color[size * size];
         for (int j = 0; j < size; j++)
-        for (int i = 0; i < size; i++)
-        {
-            float x = size == 1 ? 0 : (i + 0.5f) / size * 2 - 1;
-            float y = size == 1 ? 0 : (j + 0.5f) / size * 2 - 1;
-            float a = size == 1 ? 1 : Math.Clamp(alpha(x, y), 0, 1);
-            data[j * size + i] = new Color(a, a, a, a);
-        }
+            for (int i = 0; i < size; i++)
+            {
+                float x = size == 1 ? 0 : (i + 0.5f) / size * 2 - 1;
+                float y = size == 1 ? 0 : (j + 0.5f) / size * 2 - 1;
+                float a = size == 1 ? 1 : Math.Clamp(alpha(x, y), 0, 1);
+                data[j * size + i] = new Color(a, a, a, a);
+            }
         var t = new Texture2D(device, size, size, false, SurfaceFormat.Color);
         t.SetData(data);
         return t;

@@ -1,5 +1,5 @@
-using Xna = Microsoft.Xna.Framework;
 using N = System.Numerics;
+using Xna = Microsoft.Xna.Framework;
 
 namespace Skein.Desktop.Rendering;
 

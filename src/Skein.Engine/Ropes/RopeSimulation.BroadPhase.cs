@@ -107,28 +107,28 @@ public sealed partial class RopeSimulation
                 continue;
             }
             for (var x = x0; x <= x1; x++)
-            for (var z = z0; z <= z1; z++)
-            {
-                var key = SpatialHash.Key(x, z);
-                hash.Range(hash.Bucket(x, z), out var begin, out var end);
-                for (var slot = begin; slot < end; slot++)
+                for (var z = z0; z <= z1; z++)
                 {
-                    ref var e = ref hash.EntryAt(slot);
-                    // One branch per entry: the tests are combined without short-circuits, since most entries
-                    // fail one of them and a mispredicted branch costs more than the arithmetic.
-                    var f = e.Item;
-                    var dx = e.Position.X - p.X;
-                    var dy = e.Position.Y - p.Y;
-                    var dz = e.Position.Z - p.Z;
-                    var reach = reachC + e.Position.W;
-                    var mine = (e.Position.W < reachC) | ((e.Position.W == reachC) & (f > c));
-                    var candidate = (e.Cell == key) & mine & (dx * dx + dy * dy + dz * dz < reach * reach)
-                        & !((e.Group == groupC) & (Math.Abs(e.Chain - chainC) <= ChainGap))
-                        & !(kinematicC & (e.Weight == 0f));
-                    if (!candidate || !Reachable(c, f)) continue;
-                    AddPair(c, f);
+                    var key = SpatialHash.Key(x, z);
+                    hash.Range(hash.Bucket(x, z), out var begin, out var end);
+                    for (var slot = begin; slot < end; slot++)
+                    {
+                        ref var e = ref hash.EntryAt(slot);
+                        // One branch per entry: the tests are combined without short-circuits, since most entries
+                        // fail one of them and a mispredicted branch costs more than the arithmetic.
+                        var f = e.Item;
+                        var dx = e.Position.X - p.X;
+                        var dy = e.Position.Y - p.Y;
+                        var dz = e.Position.Z - p.Z;
+                        var reach = reachC + e.Position.W;
+                        var mine = (e.Position.W < reachC) | ((e.Position.W == reachC) & (f > c));
+                        var candidate = (e.Cell == key) & mine & (dx * dx + dy * dy + dz * dz < reach * reach)
+                            & !((e.Group == groupC) & (Math.Abs(e.Chain - chainC) <= ChainGap))
+                            & !(kinematicC & (e.Weight == 0f));
+                        if (!candidate || !Reachable(c, f)) continue;
+                        AddPair(c, f);
+                    }
                 }
-            }
         }
     }
 
@@ -162,16 +162,16 @@ public sealed partial class RopeSimulation
                 continue;
             }
             for (var x = x0; x <= x1; x++)
-            for (var z = z0; z <= z1; z++)
-            {
-                var key = SpatialHash.Key(x, z);
-                hash.Range(hash.Bucket(x, z), out var begin, out var end);
-                for (var slot = begin; slot < end; slot++)
+                for (var z = z0; z <= z1; z++)
                 {
-                    ref var e = ref hash.EntryAt(slot);
-                    if (e.Cell == key) TrySphere(e.Item, s);
+                    var key = SpatialHash.Key(x, z);
+                    hash.Range(hash.Bucket(x, z), out var begin, out var end);
+                    for (var slot = begin; slot < end; slot++)
+                    {
+                        ref var e = ref hash.EntryAt(slot);
+                        if (e.Cell == key) TrySphere(e.Item, s);
+                    }
                 }
-            }
         }
     }
 

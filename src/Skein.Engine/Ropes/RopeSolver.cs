@@ -271,25 +271,25 @@ public sealed class RopeSolver : Behaviour
         // Compliance grows with an element's rest length, as a spring's does with its length, so a short
         // element (the cursor's) takes no more than its share of the stretch.
         for (var k = 0; k < longest; k++)
-        for (var a = from; a < to; a++)
-        {
-            var actor = constrainedActors[a];
-            var elements = actor.Elements;
-            if (k >= elements.Count) continue;
-            var e = elements[k];
-            simulation.AddDistanceConstraint(e.particle1, e.particle2, e.restLength, actor.StretchCompliance / actor.Spacing * e.restLength);
-        }
+            for (var a = from; a < to; a++)
+            {
+                var actor = constrainedActors[a];
+                var elements = actor.Elements;
+                if (k >= elements.Count) continue;
+                var e = elements[k];
+                simulation.AddDistanceConstraint(e.particle1, e.particle2, e.restLength, actor.StretchCompliance / actor.Spacing * e.restLength);
+            }
         for (var k = 0; k + 1 < longest; k++)
-        for (var a = from; a < to; a++)
-        {
-            var actor = constrainedActors[a];
-            var elements = actor.Elements;
-            if (k + 1 >= elements.Count) continue;
-            var e = elements[k];
-            var next = elements[k + 1];
-            if (next.particle1 != e.particle2) continue;
-            simulation.AddBendConstraint(e.particle1, next.particle2, e.restLength + next.restLength, actor.BendCompliance);
-        }
+            for (var a = from; a < to; a++)
+            {
+                var actor = constrainedActors[a];
+                var elements = actor.Elements;
+                if (k + 1 >= elements.Count) continue;
+                var e = elements[k];
+                var next = elements[k + 1];
+                if (next.particle1 != e.particle2) continue;
+                simulation.AddBendConstraint(e.particle1, next.particle2, e.restLength + next.restLength, actor.BendCompliance);
+            }
     }
 
     private void GatherTargets(in Matrix4x4 worldToSolver)

@@ -32,16 +32,16 @@ public static class TubePatterns
             case TubePattern.Stripes: return Frac(2f * around + along / 0.22f) < 0.5f;
             case TubePattern.Bands: return Frac(along / 0.62f) < 0.5f;
             case TubePattern.Dots:
-            {
-                // Short spots, every other one turned half round, so they show from any side.
-                float cell = along / 0.29f;
-                return Frac(cell) < 0.34f && Frac(2f * around + 0.5f * MathF.Floor(cell)) < 0.5f;
-            }
+                {
+                    // Short spots, every other one turned half round, so they show from any side.
+                    float cell = along / 0.29f;
+                    return Frac(cell) < 0.34f && Frac(2f * around + 0.5f * MathF.Floor(cell)) < 0.5f;
+                }
             case TubePattern.DoubleBands:
-            {
-                float t = Frac(along / 0.71f);
-                return t < 0.11f || (t > 0.22f && t < 0.33f);
-            }
+                {
+                    float t = Frac(along / 0.71f);
+                    return t < 0.11f || (t > 0.22f && t < 0.33f);
+                }
             case TubePattern.Diamonds: return (Frac(around + along / 0.42f) < 0.5f) != (Frac(around - along / 0.42f) < 0.5f);
             case TubePattern.Dashes: return Frac(along / 0.93f) < 0.78f;
             default: return false;

@@ -1,9 +1,9 @@
 using System.Numerics;
+using Google.FlatBuffers;
 using Skein.Engine;
 using Skein.Engine.Rendering;
 using Skein.Engine.Tweening;
 using Skein.Formats;
-using Google.FlatBuffers;
 using Skein.Game.Framework;
 
 namespace Skein.Game.Board;

@@ -145,7 +145,8 @@ public sealed class Solver
     {
         var state = new SearchNode
         {
-            Pins = new ushort[pinCount], Alive = ropeCount == 64 ? ulong.MaxValue : (1UL << ropeCount) - 1,
+            Pins = new ushort[pinCount],
+            Alive = ropeCount == 64 ? ulong.MaxValue : (1UL << ropeCount) - 1,
             Over = new ulong[ropeCount],
         };
         for (int p = 0; p < pinCount; p++)
@@ -229,8 +230,12 @@ public sealed class Solver
                     }
                     var child = new SearchNode
                     {
-                        Pins = (ushort[])node.Pins.Clone(), Alive = node.Alive, Parent = index,
-                        Move = new Move(p, pin, to), G = node.G + 1, Over = over,
+                        Pins = (ushort[])node.Pins.Clone(),
+                        Alive = node.Alive,
+                        Parent = index,
+                        Move = new Move(p, pin, to),
+                        G = node.G + 1,
+                        Over = over,
                     };
                     over = null;
                     child.Pins[p] = (ushort)to;

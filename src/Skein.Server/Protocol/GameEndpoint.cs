@@ -1,6 +1,6 @@
 using System.Globalization;
-using Microsoft.AspNetCore.Http.Features;
 using Google.FlatBuffers;
+using Microsoft.AspNetCore.Http.Features;
 using Skein.Formats;
 using Skein.Server.Login;
 using Skein.Server.Storage;

@@ -108,8 +108,8 @@ public class RopeCrossingTests
     {
         var closest = float.MaxValue;
         foreach (var i in a)
-        foreach (var j in b)
-            closest = MathF.Min(closest, Vector3.Distance(At(sim, i), At(sim, j)) - 2 * Radius);
+            foreach (var j in b)
+                closest = MathF.Min(closest, Vector3.Distance(At(sim, i), At(sim, j)) - 2 * Radius);
         return closest;
     }
 
@@ -119,17 +119,17 @@ public class RopeCrossingTests
         var best = float.MaxValue;
         var pair = (Vector3.Zero, Vector3.Zero);
         foreach (var i in first)
-        foreach (var j in second)
-        {
-            var p = At(sim, i);
-            var q = At(sim, j);
-            var d = new Vector2(p.X - q.X, p.Z - q.Z).LengthSquared();
-            if (d < best)
+            foreach (var j in second)
             {
-                best = d;
-                pair = (p, q);
+                var p = At(sim, i);
+                var q = At(sim, j);
+                var d = new Vector2(p.X - q.X, p.Z - q.Z).LengthSquared();
+                if (d < best)
+                {
+                    best = d;
+                    pair = (p, q);
+                }
             }
-        }
         return pair;
     }
 }

@@ -72,13 +72,13 @@ public class RopeSolverTests
         scene.Run(3f);
         var before = new List<Vector3>();
         foreach (var rope in ropes)
-        foreach (var i in rope.SolverIndices) before.Add(scene.At(i));
+            foreach (var i in rope.SolverIndices) before.Add(scene.At(i));
 
         scene.Run(1f);
         var n = 0;
         var moved = 0f;
         foreach (var rope in ropes)
-        foreach (var i in rope.SolverIndices) moved = MathF.Max(moved, Vector3.Distance(before[n++], scene.At(i)));
+            foreach (var i in rope.SolverIndices) moved = MathF.Max(moved, Vector3.Distance(before[n++], scene.At(i)));
         Assert.True(moved < 1e-3f, $"a particle still moved {moved}");
         // They lie on one another in the order they were laid.
         var middle = new float[3];
@@ -233,11 +233,11 @@ public class RopeSolverTests
         scene.Run(2f);
         var sim = scene.Solver.Simulation;
         foreach (var rope in ropes)
-        foreach (var i in rope.SolverIndices)
-        {
-            if (sim.GetInvMass(i) == 0f) continue;
-            Assert.True(sim.IsResting(i), $"particle {i} still moves {sim.GetStepDisplacement(i).Length() / RopeScene.Step} units/s");
-        }
+            foreach (var i in rope.SolverIndices)
+            {
+                if (sim.GetInvMass(i) == 0f) continue;
+                Assert.True(sim.IsResting(i), $"particle {i} still moves {sim.GetStepDisplacement(i).Length() / RopeScene.Step} units/s");
+            }
     }
 
     [Fact]

@@ -7,8 +7,8 @@ using Skein.Game.Framework;
 using Skein.Game.Platform;
 using Skein.Game.Play;
 using Skein.Game.Player;
-using Skein.Game.Templates;
 using Skein.Game.Services;
+using Skein.Game.Templates;
 using Skein.Game.UI;
 
 namespace Skein.Game.Tests.Flow;

@@ -6,8 +6,8 @@ using Skein.Game.Framework;
 using Skein.Game.Platform;
 using Skein.Game.Play;
 using Skein.Game.Player;
-using Skein.Game.Templates;
 using Skein.Game.Services;
+using Skein.Game.Templates;
 using Skein.Game.Tests.Framework;
 using Skein.Game.UI;
 
