@@ -58,15 +58,8 @@ public sealed partial class RopeSimulation
             // Positional friction on the relative slip of the two points in this substep.
             var sx = cx + corr * (w1 * (1f - s) + w2 * s) - (Unsafe.Add(ref start, i1) + (Unsafe.Add(ref start, i2) - Unsafe.Add(ref start, i1)) * s);
             var sy = cy - corr * (w3 * (1f - t) + w4 * t) - (Unsafe.Add(ref start, j1) + (Unsafe.Add(ref start, j2) - Unsafe.Add(ref start, j1)) * t);
-            var slip = sx - sy;
-            var tangent = slip - n * Vector4.Dot(slip, n);
-            var tLenSq = tangent.LengthSquared();
-            if (tLenSq > 1e-18f)
-            {
-                var tLen = MathF.Sqrt(tLenSq);
-                var scale = tLen < mus * pen ? 1f : MathF.Min(muk * pen / tLen, 1f);
-                corr -= tangent * (scale / wSum);
-            }
+            var share = FrictionShare(sx - sy, n, pen, mus, muk, out var tangent);
+            corr -= tangent * (share / wSum);
             x1 += corr * w1;
             x2 += corr * w2;
             y1 -= corr * w3;
@@ -163,14 +156,8 @@ public sealed partial class RopeSimulation
             var pen = r - dist;
             var corr = n * (pen / wSum);
             var slip = cx + corr * (w1 * (1f - u) + w2 * u) - (Unsafe.Add(ref start, i1) + (Unsafe.Add(ref start, i2) - Unsafe.Add(ref start, i1)) * u);
-            var tangent = slip - n * Vector4.Dot(slip, n);
-            var tLenSq = tangent.LengthSquared();
-            if (tLenSq > 1e-18f)
-            {
-                var tLen = MathF.Sqrt(tLenSq);
-                var scale = tLen < mus * pen ? 1f : MathF.Min(muk * pen / tLen, 1f);
-                corr -= tangent * (scale / wSum);
-            }
+            var share = FrictionShare(slip, n, pen, mus, muk, out var tangent);
+            corr -= tangent * (share / wSum);
             x1 += corr * w1;
             x2 += corr * w2;
         }
@@ -182,13 +169,20 @@ public sealed partial class RopeSimulation
         var pen = radius - Vector4.Dot(x - planePoint[pl], n);
         if (pen <= 0f) return;
         x += n * pen;
-        var slip = x - start;
-        var tangent = slip - n * Vector4.Dot(slip, n);
+        var share = FrictionShare(x - start, n, pen, mus, muk, out var tangent);
+        x -= tangent * share;
+    }
+
+    /// <summary>How much of a contact's sideways slip friction takes back: all of it while the slip stays within static
+    /// friction of the push-out, otherwise what kinetic friction allows; nothing for a slip too small to have a direction.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static float FrictionShare(Vector4 slip, Vector4 n, float pen, float mus, float muk, out Vector4 tangent)
+    {
+        tangent = slip - n * Vector4.Dot(slip, n);
         var tLenSq = tangent.LengthSquared();
-        if (tLenSq < 1e-18f) return;
+        if (!(tLenSq > 1e-18f)) return 0f;
         var tLen = MathF.Sqrt(tLenSq);
-        var scale = tLen < mus * pen ? 1f : MathF.Min(muk * pen / tLen, 1f);
-        x -= tangent * scale;
+        return tLen < mus * pen ? 1f : MathF.Min(muk * pen / tLen, 1f);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
