@@ -21,9 +21,10 @@ public static class Program
         int level = Option(args, "--level", 64), frames = Option(args, "--frames", 90);
         int width = Option(args, "--width", HostOptions.DefaultWidth), height = Option(args, "--height", HostOptions.DefaultHeight);
         string data = Path.Combine(Path.GetTempPath(), "skein-framebench-" + Guid.NewGuid().ToString("N"));
-        using var game = new SkeinGame(new HostOptions { Level = level, Width = width, Height = height, DataPath = data, Unpaced = true, SizeGiven = true });
         try
         {
+            // Disposed before its data folder goes: closing writes the window's placement there.
+            using var game = new SkeinGame(new HostOptions { Level = level, Width = width, Height = height, DataPath = data, Unpaced = true, SizeGiven = true });
             return Run(game, frames);
         }
         finally
@@ -74,6 +75,9 @@ public static class Program
         var pixel = new Microsoft.Xna.Framework.Color[1];
         var gameMs = new double[frames];
         var floorMs = new double[frames];
+        var updateMs = new double[frames];
+        long stepped = 0;
+        game.AfterFrame += _ => stepped = Stopwatch.GetTimestamp();
         for (int i = 0; i < 5; i++) floor.Frame();
         for (int i = 0; i < frames; i++)
         {
@@ -85,6 +89,7 @@ public static class Program
             floor.Frame();
             long t2 = Stopwatch.GetTimestamp();
             gameMs[i] = (t1 - t0) * 1000.0 / Stopwatch.Frequency;
+            updateMs[i] = (stepped - t0) * 1000.0 / Stopwatch.Frequency;
             floorMs[i] = (t2 - t1) * 1000.0 / Stopwatch.Frequency;
         }
         var ratios = new double[frames];
@@ -92,7 +97,16 @@ public static class Program
         Console.WriteLine($"level {board.BoardMgr.Width}x{board.BoardMgr.Height} at {area.width}x{area.height}, {frames} frames, quality {game.Quality.Level} " +
             $"(multisamples {game.Frame!.MultiSampleCount}), LP_NUM_THREADS={Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? "unset"}");
         Console.WriteLine($"floor triangles: {floor.Triangles}");
+        int draws = 0, triangles = 0;
+        foreach (var (name, (d, t)) in log.Drawn.OrderByDescending(kv => kv.Value.Triangles))
+        {
+            Console.WriteLine($"  {name,-22} {d,5} draws {t,8} triangles");
+            draws += d;
+            triangles += t;
+        }
+        Console.WriteLine($"game draws: {draws} meshes, {triangles} triangles (sprites and UI not counted)");
         Console.WriteLine($"game frame: median {Median(gameMs):0.0} ms, fastest {Min(gameMs):0.0} ms");
+        Console.WriteLine($"  of which update (input, rope step, tube rebuilds): median {Median(updateMs):0.0} ms");
         Console.WriteLine($"floor frame: median {Median(floorMs):0.0} ms, fastest {Min(floorMs):0.0} ms");
         Console.WriteLine($"game / floor: median {Median(ratios):0.00}");
         game.ScriptedPointer = null;

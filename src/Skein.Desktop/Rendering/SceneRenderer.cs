@@ -44,7 +44,7 @@ public sealed class SceneRenderer : IDisposable
         cache = new MeshCache(device);
         shadows = new ShadowPass(device);
         decor = new BoardDecor(device);
-        quad = new GpuMesh(device);
+        quad = new GpuMesh(device) { Name = "Sprite or blob" };
         UploadQuad(quad);
         groundShadows = new GroundShadows(device, textures.Blob, quad);
         groundGlows = new GroundGlows(device, textures.Blob, quad);
