@@ -400,6 +400,7 @@ public sealed class SkeinGame : Microsoft.Xna.Framework.Game
             Platform.Dispose();
             scene?.Dispose();
             text?.Dispose();
+            painter?.Dispose();
             textures?.Dispose();
             frame?.Dispose();
             batch?.Dispose();
