@@ -61,7 +61,7 @@ public sealed partial class RopeSimulation
     private Contact[] colliderContacts = new Contact[256];
     private int colliderContactCount;
 
-    private readonly SpatialHash hash = new();
+    private readonly ColumnGrid grid = new();
 
     private SolverSettings settings = new();
     private Vector3 gravity = new(0f, -9.81f, 0f);
