@@ -212,16 +212,15 @@ public sealed partial class RopeSimulation
         if ((edgeCenter[edge] - sphereCenter[s]).LengthSquared() < reach * reach) AddShape(edge, s);
     }
 
-    private void AddPair(int i, int j)
+    private void AddPair(int e, int f)
     {
-        if (pairA.Length <= pairCount)
-        {
-            Array.Resize(ref pairA, pairA.Length * 2);
-            Array.Resize(ref pairB, pairB.Length * 2);
-        }
-        pairA[pairCount] = i;
-        pairB[pairCount] = j;
-        pairCount++;
+        if (pairs.Length <= pairCount) Array.Resize(ref pairs, pairs.Length * 2);
+        ref var pair = ref pairs[pairCount++];
+        pair.I1 = distances.A[e];
+        pair.I2 = distances.B[e];
+        pair.J1 = distances.A[f];
+        pair.J2 = distances.B[f];
+        pair.Radius = MathF.Max(radii[pair.I1], radii[pair.I2]) + MathF.Max(radii[pair.J1], radii[pair.J2]);
     }
 
     /// <summary>A contact with a collider: an element with a sphere (s >= 0), a particle with a plane (s < 0).</summary>
@@ -242,11 +241,7 @@ public sealed partial class RopeSimulation
     /// nothing.</summary>
     private void ReserveContacts(int pairs, int shapes)
     {
-        if (pairA.Length < pairs)
-        {
-            Array.Resize(ref pairA, pairs);
-            Array.Resize(ref pairB, pairs);
-        }
+        if (this.pairs.Length < pairs) Array.Resize(ref this.pairs, pairs);
         if (particleContacts.Length < pairs) particleContacts = new Contact[pairs];
         if (shapeParticle.Length < shapes)
         {
