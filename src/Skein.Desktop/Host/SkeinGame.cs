@@ -72,12 +72,14 @@ public sealed class SkeinGame : Microsoft.Xna.Framework.Game
 
     public SkeinGame(HostOptions options)
     {
+        StartClock.Mark("window (MonoGame, SDL)");
         this.options = options;
         AssetsRoot = Path.GetFullPath(options.AssetsRoot ?? Path.Combine(AppContext.BaseDirectory, "Assets"));
         DataPath = Path.GetFullPath(options.DataPath ?? DefaultDataPath());
         Directory.CreateDirectory(DataPath);
 
         WindowPlacement? remembered = options.SizeGiven ? null : WindowPlacement.Load(DataPath);
+        StartClock.Mark("window placement read");
         int width = remembered?.Width ?? options.Width, height = remembered?.Height ?? options.Height;
         windowed = (remembered?.X ?? int.MinValue, remembered?.Y ?? int.MinValue, width, height);
         fullScreenAtStart = remembered?.FullScreen ?? false;
@@ -92,6 +94,7 @@ public sealed class SkeinGame : Microsoft.Xna.Framework.Game
             SynchronizeWithVerticalRetrace = options.Frames == 0,
             GraphicsProfile = GraphicsProfile.HiDef,
         };
+        StartClock.Mark("graphics device manager");
         Window.AllowUserResizing = true;
         Window.Title = "缠丝谜阵";
         IsMouseVisible = true;
@@ -109,9 +112,11 @@ public sealed class SkeinGame : Microsoft.Xna.Framework.Game
             IsEditor = options.Level > 0,
             Clock = new SystemClock(),
         });
+        StartClock.Mark("runtime");
         Platform = new DesktopPlatform(this);
         Runtime.TargetFrameRate = frameRate;
         Platform.Install();
+        StartClock.Mark("platform (audio)");
     }
 
     /// <summary>Where the save, preferences and the local account live when --data is not given.</summary>
@@ -137,6 +142,7 @@ public sealed class SkeinGame : Microsoft.Xna.Framework.Game
         Window.TextInput += (_, e) => { if (!char.IsControl(e.Character)) typed.Add(e.Character); };
         // A key already down at the last poll is auto-repeat, not a new press.
         Window.KeyDown += (_, e) => { if (!lastKeys.IsKeyDown(e.Key)) tapped.Add(e.Key); };
+        StartClock.Mark("graphics device");
         base.Initialize();
         pointerReader.Attach(Window.Handle);
         if (windowed.x != int.MinValue)
@@ -186,16 +192,22 @@ public sealed class SkeinGame : Microsoft.Xna.Framework.Game
 
     protected override void LoadContent()
     {
+        StartClock.Mark("initialize");
         batch = new SpriteBatch(GraphicsDevice);
         textures = new GeneratedTextures(GraphicsDevice);
+        StartClock.Mark("generated textures");
         text = new TextRenderer(AssetsRoot);
+        StartClock.Mark("text");
         painter = new Painter2D(batch, textures, text);
         overlayCanvas = new OverlayCanvas(painter);
         frame = new FrameTarget(GraphicsDevice);
         quality.Software = RenderQuality.IsSoftwareRenderer(GraphicsDevice.Adapter.Description);
         scene = new SceneRenderer(GraphicsDevice, textures, AssetsRoot);
+        StartClock.Mark("scene renderer");
         ui = new UiRenderer(painter, scene.Sprites);
+        StartClock.Mark("ui renderer");
         if (!options.Empty) Board = GameStarter.Start(this, options.Level);
+        StartClock.Mark("game started");
     }
 
     void OnResize()
@@ -232,16 +244,12 @@ public sealed class SkeinGame : Microsoft.Xna.Framework.Game
         RouteKeys();
         Overlays.Advance(dt);
         Runtime.Step(dt);
+        StartClock.Mark("step");
         Platform.Update();
         shake = MathF.Max(0, shake - dt);
         Frames++;
         AfterFrame?.Invoke(this);
         ApplyFrameRate();
-        if (options.Frames > 0 && Frames >= options.Frames)
-        {
-            SaveScreenshot();
-            Exit();
-        }
         base.Update(gameTime);
     }
 
@@ -306,7 +314,9 @@ public sealed class SkeinGame : Microsoft.Xna.Framework.Game
     protected override void Draw(GameTime gameTime)
     {
         FramesDrawn++;
+        StartClock.Mark("update");
         RenderFrame();
+        StartClock.Mark("frame drawn");
         GraphicsDevice.SetRenderTarget(null);
         GraphicsDevice.Clear(Bars);
         var offset = ShakeOffset();
@@ -315,6 +325,20 @@ public sealed class SkeinGame : Microsoft.Xna.Framework.Game
         batch.End();
         base.Draw(gameTime);
     }
+
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        StartClock.FirstFrame();
+        // A capped run ends once its last frame is on the screen (MonoGame steps once more before its first draw).
+        if (options.Frames > 0 && ++presented >= options.Frames)
+        {
+            SaveScreenshot();
+            Exit();
+        }
+    }
+
+    int presented;
 
     (int x, int y) ShakeOffset()
     {
@@ -330,9 +354,14 @@ public sealed class SkeinGame : Microsoft.Xna.Framework.Game
         quality.BeginFrame();
         frame!.Ensure(area.width, area.height, quality.MultiSamples);
         scene!.PerPixelLighting = quality.PerPixelLighting;
-        scene!.Draw(Runtime, frame.BeginScene(quality.SmoothEdges));
+        var target = frame.BeginScene(quality.SmoothEdges);
+        StartClock.Mark("frame targets");
+        scene!.Draw(Runtime, target);
+        StartClock.Mark("scene drawn");
         frame.EndScene(quality.SmoothEdges);
+        StartClock.Mark("scene smoothed");
         ui!.Draw(Runtime, area.width, area.height);
+        StartClock.Mark("ui drawn");
         overlayCanvas!.SetArea(area.width);
         painter!.Begin();
         Overlays.Draw(overlayCanvas);
