@@ -101,6 +101,7 @@ public sealed class SceneRenderer : IDisposable
         for (int i = 0; i < opaque.Count; i++) DrawMesh(opaque[i], cache.Get(opaque[i].Source!, frame), true);
         device.RasterizerState = RasterizerState.CullNone;
 
+        shadows.Eye = eye;
         shadows.Begin(effect);
         for (int i = 0; i < opaque.Count; i++)
         {
@@ -215,7 +216,9 @@ public sealed class SceneRenderer : IDisposable
         // that round). Flat shapes and see-through ones keep both sides.
         device.RasterizerState = !opaquePass || gpu.IsFlat ? RasterizerState.CullNone
             : it.World.Determinant() < 0 ? RasterizerState.CullClockwise : RasterizerState.CullCounterClockwise;
-        gpu.Draw(effect);
+        // A mesh ordered by facing the camera where it stands leaves out the triangles turned away from it.
+        if (opaquePass && gpu.OrderedFor(it.World, eye)) gpu.Draw(effect, 0, gpu.AwayStart);
+        else gpu.Draw(effect);
         effect.VertexColorEnabled = false;
     }
 

@@ -67,6 +67,9 @@ public sealed class ShadowPass : IDisposable
             };
     }
 
+    /// <summary>Where the camera stands (a tube's shadow ordered for it leaves out its faces turned to the camera).</summary>
+    public Vector3 Eye { get; set; }
+
     public void Begin(BasicEffect e)
     {
         effect = e;
@@ -110,7 +113,8 @@ public sealed class ShadowPass : IDisposable
         device.RasterizerState = tube ? FarFaces : RasterizerState.CullNone;
         effect.Alpha = 1;
         effect.VertexColorEnabled = true;
-        s.Shadow.Draw(effect);
+        if (tube && caster.OrderedFor(world, Eye)) s.Shadow.Draw(effect, caster.TowardEnd, int.MaxValue);
+        else s.Shadow.Draw(effect);
         effect.VertexColorEnabled = false;
         device.RasterizerState = RasterizerState.CullNone;
     }
