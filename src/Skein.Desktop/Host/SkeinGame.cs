@@ -126,9 +126,9 @@ public sealed class SkeinGame : Microsoft.Xna.Framework.Game
         starter.Start();
     }
 
-    // What the start needs no window for (the sound device, the fonts, the level) runs on a thread of its own while
-    // MonoGame opens the graphics device, which takes about as long; Initialize waits for it. A thread rather than the
-    // pool, so the runtime it made current there goes with it.
+    // What the start needs no window for (the fonts, the level) is made on a thread of its own while MonoGame opens the
+    // graphics device, which takes about as long; Initialize waits for it. A thread rather than the pool, so the
+    // runtime it made current there goes with it. The sound device opens on another (see the audio backend).
     Thread? starter;
     ExceptionDispatchInfo? starterFailed;
 
@@ -137,7 +137,6 @@ public sealed class SkeinGame : Microsoft.Xna.Framework.Game
         try
         {
             Runtime.MakeCurrent();
-            Platform.OpenAudio();
             text = new TextRenderer(AssetsRoot);
             if (!options.Empty) Board = GameStarter.Start(this, options.Level);
         }

@@ -29,14 +29,12 @@ public sealed class DesktopPlatform : IDisposable
         var runtime = game.Runtime;
         audio = new MonoGameAudioBackend(new Engine.Audio.SilentAudioBackend(runtime));
         runtime.AudioBackend = audio;
+        audio.StartInBackground(runtime);
         runtime.VibrateRequested += OnVibrate;
         PlatformHost.AccountSdk = AccountSdk;
         PlatformHost.AdSdk = AdSdk;
         PlatformHost.JavaBridge = JavaBridge;
     }
-
-    /// <summary>Opens the sound device (the window's start does it on its own thread, before the first sound).</summary>
-    public void OpenAudio() => audio?.Start();
 
     void OnVibrate() => game.Shake();
 
