@@ -41,6 +41,8 @@ public sealed class SkeinGame : Microsoft.Xna.Framework.Game
     public OverlayStack Overlays { get; } = new();
     public DesktopPlatform Platform { get; }
     public int Frames { get; private set; }
+    /// <summary>Frames drawn to the window (a paced window that falls behind steps more often than it draws).</summary>
+    public int FramesDrawn { get; private set; }
     /// <summary>The board being played when the window started a level directly.</summary>
     public Skein.Game.Play.BoardSession? Board { get; private set; }
 
@@ -349,6 +351,7 @@ public sealed class SkeinGame : Microsoft.Xna.Framework.Game
 
     protected override void Draw(GameTime gameTime)
     {
+        FramesDrawn++;
         StartClock.Mark("update");
         RenderFrame();
         StartClock.Mark("frame drawn");
@@ -465,6 +468,7 @@ public sealed class SkeinGame : Microsoft.Xna.Framework.Game
             Platform.Dispose();
             scene?.Dispose();
             text?.Dispose();
+            painter?.Dispose();
             textures?.Dispose();
             frame?.Dispose();
             batch?.Dispose();

@@ -62,7 +62,8 @@ public sealed partial class RopeSimulation
     }
 
     /// <summary>Predicts the next substep; after the first one it also ends the last (velocity from the
-    /// positions), in the same pass over the particles.</summary>
+    /// positions), in the same pass over the particles. The velocity is kept only in the positions between
+    /// substeps: nothing reads it before <see cref="UpdateVelocities"/> writes it at the end of the step.</summary>
     private void Integrate(float h, Vector4 gravity, float damping, bool endLast)
     {
         var inv = 1f / h;
@@ -83,13 +84,11 @@ public sealed partial class RopeSimulation
                 x0 = x;
                 continue;
             }
-            ref var v = ref Unsafe.Add(ref vel, i);
-            if (endLast) v = (x - x0) * inv;
+            var v = endLast ? (x - x0) * inv : Unsafe.Add(ref vel, i);
             x0 = x;
             var nv = (v + gravity * h) * damping;
             var speedSq = nv.LengthSquared();
             if (speedSq > maxSpeedSq) nv *= maxSpeed / MathF.Sqrt(speedSq);
-            v = nv;
             x += nv * h;
         }
     }

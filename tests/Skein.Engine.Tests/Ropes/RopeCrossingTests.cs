@@ -89,6 +89,31 @@ public class RopeCrossingTests
         Assert.True(closest > -0.2f * Radius, $"ropes overlapped by {-closest}");
     }
 
+    [Theory]
+    [InlineData(4f, 0f)] // side by side, as on a board
+    [InlineData(500f, 0f)] // far apart along x: the broad phase's grid cannot span both
+    [InlineData(-300f, 4000f)] // far apart on both axes
+    public void CrossingsFarApartEachHoldTheirRopeOnTop(float x, float z)
+    {
+        var sim = new RopeSimulation();
+        Ground(sim);
+        var crossings = new[] { Vector3.Zero, new Vector3(x, 0f, z) };
+        var ropes = new List<(int[] Above, int[] Below)>();
+        foreach (var o in crossings)
+        {
+            var below = Pinned(sim, o + new Vector3(-1f, Radius, 0), o + new Vector3(1f, Radius, 0), 21, 2 * ropes.Count, 2f);
+            var above = Pinned(sim, o + new Vector3(0, 3 * Radius, -1f), o + new Vector3(0, 3 * Radius, 1f), 21, 2 * ropes.Count + 1, 2.2f);
+            ropes.Add((above, below));
+        }
+        Run(sim, 1f);
+
+        foreach (var (above, below) in ropes)
+        {
+            var (top, bottom) = Crossing(sim, above, below);
+            Assert.True(top.Y > bottom.Y + Radius, $"{top} is not resting on {bottom}");
+        }
+    }
+
     private static int[] Pinned(RopeSimulation sim, Vector3 from, Vector3 to, int particles, int group, float length)
     {
         var ids = Chain(sim, from, to, particles, group, length);
