@@ -17,7 +17,8 @@ public sealed partial class RopeSimulation
 
     private void FindCandidates(float dt)
     {
-        pairCount = 0;
+        WaitForHelpers();
+        pairs.Count = 0;
         shapeCount = 0;
         if (activeCount == 0) return;
         var margin = Settings.CollisionMargin;
@@ -84,7 +85,14 @@ public sealed partial class RopeSimulation
         // or three cells per axis; the few fast ones look further.
         var cell = MathF.Max(3f * sumReach / edges, 1e-3f);
         grid.Build(edgeCenter, edgeReach, edgeGroup, edgeChain, edgeWeight, edges, cell);
-        for (var c = 0; c < edges; c++)
+        if (edges >= SharedSearchEdges && Helpers > 0) FindEdgePairsShared(edges);
+        else FindPairsOf(0, edges, edges, pairs);
+    }
+
+    /// <summary>The pairs that elements from … to − 1 look for, in order, into a list.</summary>
+    private void FindPairsOf(int from, int to, int edges, PairList into)
+    {
+        for (var c = from; c < to; c++)
         {
             var p = edgeCenter[c];
             var reachC = edgeReach[c];
@@ -102,7 +110,7 @@ public sealed partial class RopeSimulation
                 {
                     if (f == c || !Mine(c, f) || (edgeGroup[f] == groupC && Math.Abs(edgeChain[f] - chainC) <= ChainGap)) continue;
                     if (kinematicC && edgeWeight[f] == 0f) continue;
-                    if (Reachable(c, f)) AddPair(c, f);
+                    if (Reachable(c, f)) AddPair(into, c, f);
                 }
                 continue;
             }
@@ -110,7 +118,7 @@ public sealed partial class RopeSimulation
             for (int x = grid.ColumnOf(x0), last = grid.ColumnOf(x1); x <= last; x++)
             {
                 grid.Run(x, row0, row1, out var begin, out var end);
-                ScanRun(c, begin, end, p, reachC, groupC, chainC, kinematicC);
+                ScanRun(c, begin, end, p, reachC, groupC, chainC, kinematicC, into);
             }
         }
     }
@@ -120,7 +128,8 @@ public sealed partial class RopeSimulation
     /// c looks for the pair (<see cref="Mine"/>), their middles are within both reaches, they are not neighbours
     /// along one rope and not both immovable. Candidates whose segments can touch become pairs, in slot order.
     /// </summary>
-    private void ScanRun(int c, int begin, int end, Vector4 p, float reachC, int groupC, int chainC, bool kinematicC)
+    private void ScanRun(int c, int begin, int end, Vector4 p, float reachC, int groupC, int chainC, bool kinematicC,
+        PairList into)
     {
         var lanes = Vector<int>.Count;
         var px = new Vector<float>(p.X);
@@ -162,7 +171,7 @@ public sealed partial class RopeSimulation
             {
                 if (candidate[l] == 0) continue;
                 var f = item[l];
-                if (Reachable(c, f)) AddPair(c, f);
+                if (Reachable(c, f)) AddPair(into, c, f);
             }
         }
     }
@@ -212,10 +221,9 @@ public sealed partial class RopeSimulation
         if ((edgeCenter[edge] - sphereCenter[s]).LengthSquared() < reach * reach) AddShape(edge, s);
     }
 
-    private void AddPair(int e, int f)
+    private void AddPair(PairList into, int e, int f)
     {
-        if (pairs.Length <= pairCount) Array.Resize(ref pairs, pairs.Length * 2);
-        ref var pair = ref pairs[pairCount++];
+        ref var pair = ref into.Add();
         pair.I1 = distances.A[e];
         pair.I2 = distances.B[e];
         pair.J1 = distances.A[f];
@@ -241,7 +249,7 @@ public sealed partial class RopeSimulation
     /// nothing.</summary>
     private void ReserveContacts(int pairs, int shapes)
     {
-        if (this.pairs.Length < pairs) Array.Resize(ref this.pairs, pairs);
+        this.pairs.Reserve(pairs);
         if (particleContacts.Length < pairs) particleContacts = new Contact[pairs];
         if (shapeParticle.Length < shapes)
         {

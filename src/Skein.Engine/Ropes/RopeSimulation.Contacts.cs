@@ -16,7 +16,8 @@ public sealed partial class RopeSimulation
         ref var pos = ref First(positions);
         ref var start = ref First(substepStart);
         ref var w = ref First(invMasses);
-        ref var pair = ref First(pairs);
+        ref var pair = ref First(pairs.Items);
+        var pairCount = pairs.Count;
         var mus = Settings.StaticFriction;
         var muk = Settings.DynamicFriction;
         for (var p = 0; p < pairCount; p++)
@@ -192,10 +193,11 @@ public sealed partial class RopeSimulation
     /// the distance between the surfaces at the end of the step.</summary>
     private void ReportContacts()
     {
+        var pairCount = pairs.Count;
         if (particleContacts.Length < pairCount) particleContacts = new Contact[Math.Max(pairCount, particleContacts.Length * 2)];
         for (var p = 0; p < pairCount; p++)
         {
-            var pair = pairs[p];
+            var pair = pairs.Items[p];
             int i1 = pair.I1, i2 = pair.I2, j1 = pair.J1, j2 = pair.J2;
             ClosestPoints(positions[i1], positions[i2], positions[j1], positions[j2], out var s, out var t);
             var cx = positions[i1] + (positions[i2] - positions[i1]) * s;

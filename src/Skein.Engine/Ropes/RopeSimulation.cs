@@ -49,8 +49,7 @@ public sealed partial class RopeSimulation
     private int planeCount;
 
     // Candidate pairs found once per step, solved every substep, reported after the step.
-    private ElementPair[] pairs = new ElementPair[256];
-    private int pairCount;
+    private readonly PairList pairs = new(256);
     private int[] shapeParticle = new int[256];
     private int[] shapeIndex = new int[256]; // >= 0 sphere, < 0 plane (-1 - index)
     private int shapeCount;
@@ -186,7 +185,7 @@ public sealed partial class RopeSimulation
         kinematicCount = 0;
         sphereCount = 0;
         planeCount = 0;
-        pairCount = 0;
+        pairs.Count = 0;
         shapeCount = 0;
         particleContactCount = 0;
         colliderContactCount = 0;
