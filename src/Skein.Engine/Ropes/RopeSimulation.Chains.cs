@@ -51,14 +51,14 @@ public sealed partial class RopeSimulation
         }
     }
 
-    private void SolveEvenStretch(float h)
+    private void SolveEvenStretch(float h, bool keepLambda)
     {
         var stiffness = Settings.EvenStretchStiffness;
         if (!(stiffness > 0f)) return;
         var alphaScale = 1f / (stiffness * h * h);
         for (var k = 0; k < chains.Count; k++)
         {
-            if (chains.Moving[k]) SolveChain(chains.Start[k], chains.Start[k + 1], alphaScale);
+            if (chains.Moving[k]) SolveChain(chains.Start[k], chains.Start[k + 1], alphaScale, keepLambda);
         }
     }
 
@@ -68,7 +68,7 @@ public sealed partial class RopeSimulation
     /// against the one before, one sweep back solves and moves the particles. A pull at one end so reaches the
     /// whole chain in one pass, and neither end is favoured.
     /// </summary>
-    private void SolveChain(int from, int to, float alphaScale)
+    private void SolveChain(int from, int to, float alphaScale, bool keepLambda)
     {
         ref var order = ref First(chains.Order);
         ref var a = ref First(distances.A);
@@ -126,7 +126,7 @@ public sealed partial class RopeSimulation
                 n = Unsafe.Add(ref direction, slot) / len;
                 var alpha = Unsafe.Add(ref compliance, c) * alphaScale;
                 diagonal = wa + wb + alpha;
-                rhs = Unsafe.Add(ref rest, c) * stretch - len - alpha * Unsafe.Add(ref lambda, slot);
+                rhs = Unsafe.Add(ref rest, c) * stretch - len - (keepLambda ? alpha * Unsafe.Add(ref lambda, slot) : 0f);
             }
             Unsafe.Add(ref direction, slot) = n;
             var lower = -wa * Vector4.Dot(previous, n);
@@ -148,7 +148,7 @@ public sealed partial class RopeSimulation
         {
             var dl = Unsafe.Add(ref solved, slot) - (slot + 1 < to ? Unsafe.Add(ref upper, slot) * next : 0f);
             next = dl;
-            Unsafe.Add(ref lambda, slot) += dl;
+            if (keepLambda) Unsafe.Add(ref lambda, slot) += dl;
             var c = Unsafe.Add(ref order, slot);
             var ia = Unsafe.Add(ref a, c);
             var ib = Unsafe.Add(ref b, c);
