@@ -29,6 +29,7 @@ internal sealed class ChainList
     // Per slot of Order: the chain solve's working values.
     public Vector4[] Direction = new Vector4[64];
     public float[] Upper = new float[64];
+    public float[] PerStretch = new float[64];
     public float[] Solved = new float[64];
     public float[] Lambda = new float[64];
 
@@ -128,6 +129,7 @@ internal sealed class ChainList
         Order = new int[size];
         Direction = new Vector4[size];
         Upper = new float[size];
+        PerStretch = new float[size];
         Solved = new float[size];
         Lambda = new float[size];
         taken = new bool[size];

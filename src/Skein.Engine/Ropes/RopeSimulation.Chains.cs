@@ -66,7 +66,9 @@ public sealed partial class RopeSimulation
     /// One chain's elements towards its mean stretch, solved exactly: each element shares a particle with its
     /// neighbours, so the linearised system is tridiagonal; one sweep down the chain eliminates each row
     /// against the one before, one sweep back solves and moves the particles. A pull at one end so reaches the
-    /// whole chain in one pass, and neither end is favoured.
+    /// whole chain in one pass, and neither end is favoured. The right-hand side is the mean stretch times the
+    /// rest length less the length, and the elimination is linear in it, so the sweep down carries the two
+    /// parts apart and measures the mean on the way.
     /// </summary>
     private void SolveChain(int from, int to, float alphaScale, bool keepLambda)
     {
@@ -77,82 +79,77 @@ public sealed partial class RopeSimulation
         ref var compliance = ref First(distances.Compliance);
         ref var direction = ref First(chains.Direction);
         ref var upper = ref First(chains.Upper);
+        ref var perStretch = ref First(chains.PerStretch);
         ref var solved = ref First(chains.Solved);
         ref var lambda = ref First(chains.Lambda);
         ref var pos = ref First(positions);
         ref var w = ref First(invMasses);
 
-        // The chain's stretch, over the elements that can move; each element's length is kept for the sweep.
+        // Down the chain. Row: the two inverse masses and the compliance on the diagonal; next to it the shared
+        // particle's inverse mass times the cosine between the neighbouring directions; on the right the rest
+        // length (per unit of the mean stretch) and the rest of the error.
         var length = 0f;
         var restLength = 0f;
+        var previous = Vector4.Zero;
+        var previousInvPivot = 0f;
+        var previousPerStretch = 0f;
+        var previousSolved = 0f;
         for (var slot = from; slot < to; slot++)
         {
             var c = Unsafe.Add(ref order, slot);
             var ia = Unsafe.Add(ref a, c);
             var ib = Unsafe.Add(ref b, c);
+            var wa = Unsafe.Add(ref w, ia);
+            var wb = Unsafe.Add(ref w, ib);
             var d = Unsafe.Add(ref pos, ia) - Unsafe.Add(ref pos, ib);
             var len = d.Length();
-            Unsafe.Add(ref direction, slot) = d;
-            Unsafe.Add(ref solved, slot) = len;
-            if (Unsafe.Add(ref w, ia) + Unsafe.Add(ref w, ib) == 0f) continue;
-            length += len;
-            restLength += Unsafe.Add(ref rest, c);
-        }
-        if (!(restLength > 0f)) return;
-        var stretch = length / restLength;
-
-        // Down the chain. Row: the two inverse masses and the compliance on the diagonal; next to it the shared
-        // particle's inverse mass times the cosine between the neighbouring directions; on the right the
-        // element's distance from the mean stretch.
-        var previous = Vector4.Zero;
-        var previousInvPivot = 0f;
-        var previousSolved = 0f;
-        for (var slot = from; slot < to; slot++)
-        {
-            var c = Unsafe.Add(ref order, slot);
-            var wa = Unsafe.Add(ref w, Unsafe.Add(ref a, c));
-            var wb = Unsafe.Add(ref w, Unsafe.Add(ref b, c));
-            var len = Unsafe.Add(ref solved, slot);
-            float diagonal, rhs;
+            float diagonal, rhsPerStretch, rhs;
             var n = Vector4.Zero;
             if (wa + wb == 0f || len < 1e-9f)
             {
                 // Nothing to move, or no direction to move along: the row stands alone and asks for nothing.
                 diagonal = 1f;
+                rhsPerStretch = 0f;
                 rhs = 0f;
             }
             else
             {
-                n = Unsafe.Add(ref direction, slot) / len;
+                n = d / len;
                 var alpha = Unsafe.Add(ref compliance, c) * alphaScale;
                 diagonal = wa + wb + alpha;
-                rhs = Unsafe.Add(ref rest, c) * stretch - len - (keepLambda ? alpha * Unsafe.Add(ref lambda, slot) : 0f);
+                rhsPerStretch = Unsafe.Add(ref rest, c);
+                rhs = -len - (keepLambda ? alpha * Unsafe.Add(ref lambda, slot) : 0f);
+                length += len;
+                restLength += rhsPerStretch;
             }
             Unsafe.Add(ref direction, slot) = n;
             var lower = -wa * Vector4.Dot(previous, n);
             var upperBefore = lower * previousInvPivot;
             if (slot > from) Unsafe.Add(ref upper, slot - 1) = upperBefore;
             // Symmetric and diagonally dominant, so the pivot stays positive; the floor only guards rounding.
-            var pivot = MathF.Max(diagonal - lower * upperBefore, 1e-6f * diagonal);
-            var invPivot = 1f / pivot;
-            var s = (rhs - lower * previousSolved) * invPivot;
-            Unsafe.Add(ref solved, slot) = s;
+            var invPivot = 1f / MathF.Max(diagonal - lower * upperBefore, 1e-6f * diagonal);
+            previousPerStretch = (rhsPerStretch - lower * previousPerStretch) * invPivot;
+            previousSolved = (rhs - lower * previousSolved) * invPivot;
+            Unsafe.Add(ref perStretch, slot) = previousPerStretch;
+            Unsafe.Add(ref solved, slot) = previousSolved;
             previous = n;
             previousInvPivot = invPivot;
-            previousSolved = s;
         }
+        if (!(restLength > 0f)) return;
+        var stretch = length / restLength;
 
         // Back up the chain: each multiplier from the one after it, applied to the element's two particles.
         var next = 0f;
         for (var slot = to - 1; slot >= from; slot--)
         {
-            var dl = Unsafe.Add(ref solved, slot) - (slot + 1 < to ? Unsafe.Add(ref upper, slot) * next : 0f);
+            var dl = Unsafe.Add(ref perStretch, slot) * stretch + Unsafe.Add(ref solved, slot);
+            if (slot + 1 < to) dl -= Unsafe.Add(ref upper, slot) * next;
             next = dl;
             if (keepLambda) Unsafe.Add(ref lambda, slot) += dl;
             var c = Unsafe.Add(ref order, slot);
+            var corr = Unsafe.Add(ref direction, slot) * dl;
             var ia = Unsafe.Add(ref a, c);
             var ib = Unsafe.Add(ref b, c);
-            var corr = Unsafe.Add(ref direction, slot) * dl;
             Unsafe.Add(ref pos, ia) += corr * Unsafe.Add(ref w, ia);
             Unsafe.Add(ref pos, ib) -= corr * Unsafe.Add(ref w, ib);
         }
