@@ -1,3 +1,4 @@
+using System.Runtime.ExceptionServices;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
@@ -40,6 +41,8 @@ public sealed class SkeinGame : Microsoft.Xna.Framework.Game
     public OverlayStack Overlays { get; } = new();
     public DesktopPlatform Platform { get; }
     public int Frames { get; private set; }
+    /// <summary>Frames drawn to the window (a paced window that falls behind steps more often than it draws).</summary>
+    public int FramesDrawn { get; private set; }
     /// <summary>The board being played when the window started a level directly.</summary>
     public Skein.Game.Play.BoardSession? Board { get; private set; }
 
@@ -69,14 +72,20 @@ public sealed class SkeinGame : Microsoft.Xna.Framework.Game
     public RenderQuality Quality => quality;
 
     public SkeinGame(HostOptions options)
+        : this(options, options.SizeGiven ? Task.FromResult<WindowPlacement?>(null) : Task.Run(() => WindowPlacement.Load(DataPathOf(options))))
+    {
+    }
+
+    // The placement is read on another thread while MonoGame's constructor (which runs first) opens SDL and the window.
+    SkeinGame(HostOptions options, Task<WindowPlacement?> placement)
     {
         StartClock.Mark("window (MonoGame, SDL)");
         this.options = options;
         AssetsRoot = Path.GetFullPath(options.AssetsRoot ?? Path.Combine(AppContext.BaseDirectory, "Assets"));
-        DataPath = Path.GetFullPath(options.DataPath ?? DefaultDataPath());
+        DataPath = DataPathOf(options);
         Directory.CreateDirectory(DataPath);
 
-        WindowPlacement? remembered = options.SizeGiven ? null : WindowPlacement.Load(DataPath);
+        WindowPlacement? remembered = placement.GetAwaiter().GetResult();
         StartClock.Mark("window placement read");
         int width = remembered?.Width ?? options.Width, height = remembered?.Height ?? options.Height;
         windowed = (remembered?.X ?? int.MinValue, remembered?.Y ?? int.MinValue, width, height);
@@ -114,8 +123,42 @@ public sealed class SkeinGame : Microsoft.Xna.Framework.Game
         Platform = new DesktopPlatform(this);
         Runtime.TargetFrameRate = frameRate;
         Platform.Install();
-        StartClock.Mark("platform (audio)");
+        StartClock.Mark("platform");
+        starter = new Thread(StartWithoutWindow) { IsBackground = true, Name = "Start" };
+        starter.Start();
     }
+
+    // What the start needs no window for (the fonts, the level) is made on a thread of its own while MonoGame opens the
+    // graphics device, which takes about as long; Initialize waits for it. A thread rather than the pool, so the
+    // runtime it made current there goes with it. The sound device opens on another (see the audio backend).
+    Thread? starter;
+    ExceptionDispatchInfo? starterFailed;
+
+    void StartWithoutWindow()
+    {
+        try
+        {
+            Runtime.MakeCurrent();
+            text = new TextRenderer(AssetsRoot);
+            if (!options.Empty) Board = GameStarter.Start(this, options.Level);
+        }
+        catch (Exception e)
+        {
+            starterFailed = ExceptionDispatchInfo.Capture(e);
+        }
+    }
+
+    void JoinStarter()
+    {
+        if (starter == null) return;
+        starter.Join();
+        starter = null;
+        StartClock.Mark("waited for the level");
+        Runtime.MakeCurrent();
+        starterFailed?.Throw();
+    }
+
+    static string DataPathOf(HostOptions options) => Path.GetFullPath(options.DataPath ?? DefaultDataPath());
 
     /// <summary>Where the save, preferences and the local account live when --data is not given.</summary>
     public static string DefaultDataPath()
@@ -136,11 +179,12 @@ public sealed class SkeinGame : Microsoft.Xna.Framework.Game
 
     protected override void Initialize()
     {
+        StartClock.Mark("graphics device");
+        JoinStarter();
         Window.ClientSizeChanged += (_, _) => OnResize();
         Window.TextInput += (_, e) => { if (!char.IsControl(e.Character)) typed.Add(e.Character); };
         // A key already down at the last poll is auto-repeat, not a new press.
         Window.KeyDown += (_, e) => { if (!lastKeys.IsKeyDown(e.Key)) tapped.Add(e.Key); };
-        StartClock.Mark("graphics device");
         base.Initialize();
         pointerReader.Attach(Window.Handle);
         if (windowed.x != int.MinValue)
@@ -194,9 +238,7 @@ public sealed class SkeinGame : Microsoft.Xna.Framework.Game
         batch = new SpriteBatch(GraphicsDevice);
         textures = new GeneratedTextures(GraphicsDevice);
         StartClock.Mark("generated textures");
-        text = new TextRenderer(AssetsRoot);
-        StartClock.Mark("text");
-        painter = new Painter2D(batch, textures, text);
+        painter = new Painter2D(batch, textures, text!);
         overlayCanvas = new OverlayCanvas(painter);
         frame = new FrameTarget(GraphicsDevice);
         quality.Software = RenderQuality.IsSoftwareRenderer(GraphicsDevice.Adapter.Description);
@@ -204,8 +246,6 @@ public sealed class SkeinGame : Microsoft.Xna.Framework.Game
         StartClock.Mark("scene renderer");
         ui = new UiRenderer(painter, scene.Sprites);
         StartClock.Mark("ui renderer");
-        if (!options.Empty) Board = GameStarter.Start(this, options.Level);
-        StartClock.Mark("game started");
     }
 
     void OnResize()
@@ -311,6 +351,7 @@ public sealed class SkeinGame : Microsoft.Xna.Framework.Game
 
     protected override void Draw(GameTime gameTime)
     {
+        FramesDrawn++;
         StartClock.Mark("update");
         RenderFrame();
         StartClock.Mark("frame drawn");
@@ -419,6 +460,7 @@ public sealed class SkeinGame : Microsoft.Xna.Framework.Game
     {
         if (disposing)
         {
+            JoinStarter();
             // Before MonoGame shuts SDL down with the window.
             pointerReader.Dispose();
             SavePlacement();
@@ -426,6 +468,7 @@ public sealed class SkeinGame : Microsoft.Xna.Framework.Game
             Platform.Dispose();
             scene?.Dispose();
             text?.Dispose();
+            painter?.Dispose();
             textures?.Dispose();
             frame?.Dispose();
             batch?.Dispose();

@@ -24,32 +24,46 @@ public sealed class DrawLog
     /// <summary>While set, draws are not recorded (the shadow pass's own layers).</summary>
     public bool Paused { get; set; }
 
-    public void Clear() => VertexCount = 0;
+    public void Clear()
+    {
+        VertexCount = 0;
+        Drawn.Clear();
+    }
 
     public ReadOnlySpan<VertexPosition> Vertices => vertices.AsSpan(0, VertexCount);
 
-    /// <summary>One draw of a mesh with the effect's world, view and projection.</summary>
-    public void Add(GpuMesh mesh, BasicEffect effect)
+    /// <summary>What the frame really drew, by mesh name (a shadow shell under its caster's name): draws and triangles.</summary>
+    public Dictionary<string, (int Draws, int Triangles)> Drawn { get; } = new();
+
+    /// <summary>Counts a draw the frame made.</summary>
+    public void Count(GpuMesh mesh, int triangles)
+    {
+        string name = mesh.ShellOf != null ? "shadow of " + mesh.ShellOf.Name : mesh.Name;
+        Drawn.TryGetValue(name, out var seen);
+        Drawn[name] = (seen.Draws + 1, seen.Triangles + triangles);
+    }
+
+    /// <summary>One draw of a mesh with the effect's world, view and projection, for the floor.</summary>
+    public void Add(GpuMesh mesh, BasicEffect effect, int first = 0, int count = int.MaxValue)
     {
         if (Paused) return;
         View = effect.View;
         Projection = effect.Projection;
-        Append(mesh, effect.World);
+        Append(mesh, effect.World, first, Math.Min(count, mesh.IndexCount - first));
     }
 
     /// <summary>A shadow caster: its mesh three times where its shells would lie.</summary>
     public void AddCaster(GpuMesh mesh, Matrix shellWorld)
     {
-        for (int i = 0; i < ShellsPerCaster; i++) Append(mesh, shellWorld);
+        for (int i = 0; i < ShellsPerCaster; i++) Append(mesh, shellWorld, 0, mesh.IndexCount);
     }
 
-    void Append(GpuMesh mesh, Matrix world)
+    void Append(GpuMesh mesh, Matrix world, int first, int count)
     {
-        int count = mesh.IndexCount;
         if (VertexCount + count > vertices.Length) Array.Resize(ref vertices, Math.Max(vertices.Length * 2, VertexCount + count));
         var source = mesh.UploadedVertices;
         var indices = mesh.UploadedIndices;
-        for (int i = 0; i < count; i++)
+        for (int i = first; i < first + count; i++)
             vertices[VertexCount++] = new VertexPosition(Vector3.Transform(source[indices[i]].Position, world));
     }
 }

@@ -27,13 +27,14 @@ public sealed class MeshCache : IDisposable
     {
         if (!entries.TryGetValue(mesh, out Entry? e))
         {
-            e = new Entry { Gpu = new GpuMesh(device) };
+            e = new Entry { Gpu = new GpuMesh(device) { Name = mesh.Name } };
             entries[mesh] = e;
         }
         e.LastFrame = frame;
         if (e.Gpu.UploadedVersion != mesh.Version)
         {
-            e.Gpu.Upload(mesh.Positions, mesh.Normals, mesh.Uvs, mesh.VertexCount, mesh.Indices, mesh.IndexCount, mesh.Colors);
+            e.Gpu.Upload(mesh.Positions, mesh.Normals, mesh.Uvs, mesh.VertexCount, mesh.Indices, mesh.IndexCount, mesh.Colors,
+                mesh.FacingFrom, mesh.TowardEnd, mesh.AwayStart);
             e.Gpu.UploadedVersion = mesh.Version;
         }
         return e.Gpu;
