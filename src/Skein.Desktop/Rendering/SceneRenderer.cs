@@ -18,6 +18,7 @@ public sealed class SceneRenderer : IDisposable
     readonly SpriteBatch batch;
     readonly Backdrop backdrop;
     readonly MeshCache cache;
+    readonly FlatBatches flat;
     readonly ShadowPass shadows;
     readonly BoardDecor decor;
     readonly List<DrawItem> opaque = new();
@@ -42,6 +43,7 @@ public sealed class SceneRenderer : IDisposable
         batch = new SpriteBatch(device);
         backdrop = new Backdrop(device);
         cache = new MeshCache(device);
+        flat = new FlatBatches(device);
         shadows = new ShadowPass(device);
         decor = new BoardDecor(device);
         quad = new GpuMesh(device) { Name = "Sprite or blob" };
@@ -70,6 +72,7 @@ public sealed class SceneRenderer : IDisposable
         Matrix projection = XnaConvert.ToXna(camera.ProjectionMatrix);
         decor.Prepare(runtime);
         Gather(runtime, camera);
+        flat.Take(opaque, cache, frame);
 
         device.BlendState = BlendState.Opaque;
         device.DepthStencilState = DepthStencilState.Default;
@@ -89,9 +92,16 @@ public sealed class SceneRenderer : IDisposable
         groundShadows.Draw(runtime, effect);
         groundGlows.Draw(runtime, effect);
 
-        for (int i = 0; i < opaque.Count; i++) DrawMesh(opaque[i], true);
+        for (int i = 0; i < flat.Count; i++)
+        {
+            var (gpu, copy) = flat[i];
+            copy.World = Matrix.Identity;
+            DrawMesh(copy, gpu, true);
+        }
+        for (int i = 0; i < opaque.Count; i++) DrawMesh(opaque[i], cache.Get(opaque[i].Source!, frame), true);
         device.RasterizerState = RasterizerState.CullNone;
 
+        shadows.Eye = eye;
         shadows.Begin(effect);
         for (int i = 0; i < opaque.Count; i++)
         {
@@ -107,7 +117,7 @@ public sealed class SceneRenderer : IDisposable
         {
             DrawItem it = transparent[i];
             if (it.Sprite != null) DrawSprite(it);
-            else DrawMesh(it, false);
+            else DrawMesh(it, cache.Get(it.Source!, frame), false);
         }
         effect.TextureEnabled = false;
         effect.Alpha = 1;
@@ -186,9 +196,8 @@ public sealed class SceneRenderer : IDisposable
         }
     }
 
-    void DrawMesh(in DrawItem it, bool opaquePass)
+    void DrawMesh(in DrawItem it, GpuMesh gpu, bool opaquePass)
     {
-        GpuMesh gpu = cache.Get(it.Source!, frame);
         effect.World = it.World;
         // Flat shapes are lit from whichever side the camera sees (a turned-over board shows their backs).
         if (gpu.IsFlat && it.Lit && Vector3.Dot(Vector3.TransformNormal(gpu.FlatNormal, it.World), eye - it.World.Translation) < 0)
@@ -207,7 +216,9 @@ public sealed class SceneRenderer : IDisposable
         // that round). Flat shapes and see-through ones keep both sides.
         device.RasterizerState = !opaquePass || gpu.IsFlat ? RasterizerState.CullNone
             : it.World.Determinant() < 0 ? RasterizerState.CullClockwise : RasterizerState.CullCounterClockwise;
-        gpu.Draw(effect);
+        // A mesh ordered by facing the camera where it stands leaves out the triangles turned away from it.
+        if (opaquePass && gpu.OrderedFor(it.World, eye)) gpu.Draw(effect, 0, gpu.AwayStart);
+        else gpu.Draw(effect);
         effect.VertexColorEnabled = false;
     }
 
@@ -236,6 +247,7 @@ public sealed class SceneRenderer : IDisposable
         batch.Dispose();
         backdrop.Dispose();
         cache.Dispose();
+        flat.Dispose();
         shadows.Dispose();
         decor.Dispose();
         sprites.Dispose();

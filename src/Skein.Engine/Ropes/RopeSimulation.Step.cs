@@ -38,12 +38,17 @@ public sealed partial class RopeSimulation
             {
                 positions[kinematicParticle[k]] = Vector4.Lerp(kinematicFrom[k], kinematicTo[k], t);
             }
-            distances.ResetLambdas();
-            bends.ResetLambdas();
+            // With one pass a constraint's multiplier is always 0 when read: nothing to keep or clear.
+            var keep = iterations > 1;
+            if (keep)
+            {
+                distances.ResetLambdas();
+                bends.ResetLambdas();
+            }
             for (var it = 0; it < iterations; it++)
             {
-                SolveDistances(distances, h, false);
-                SolveDistances(bends, h, true);
+                SolveDistances(distances, h, false, keep);
+                SolveDistances(bends, h, true, keep);
                 SolveEdgePairs();
                 SolveShapes();
             }
@@ -151,7 +156,7 @@ public sealed partial class RopeSimulation
         }
     }
 
-    private void SolveDistances(ConstraintList list, float h, bool onlyCompressed)
+    private void SolveDistances(ConstraintList list, float h, bool onlyCompressed, bool keepLambda)
     {
         var invH2 = 1f / (h * h);
         ref var a = ref First(list.A);
@@ -177,10 +182,10 @@ public sealed partial class RopeSimulation
             if (len < 1e-9f) continue;
             var C = len - Unsafe.Add(ref rest, c);
             if (onlyCompressed && C >= 0f) continue;
-            ref var l = ref Unsafe.Add(ref lambda, c);
+            var l = keepLambda ? Unsafe.Add(ref lambda, c) : 0f;
             var alpha = Unsafe.Add(ref compliance, c) * invH2;
             var dl = (-C - alpha * l) / (wSum + alpha);
-            l += dl;
+            if (keepLambda) Unsafe.Add(ref lambda, c) = l + dl;
             var corr = d * (dl / len);
             pa += corr * wa;
             pb -= corr * wb;
