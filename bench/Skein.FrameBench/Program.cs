@@ -11,20 +11,23 @@ namespace Skein.FrameBench;
 /// <summary>
 /// The frame budget benchmark: the game window draws a level (64 unless --level N) at full quality while a held pin
 /// circles, and each game frame (update, draw, present, finished) is timed beside the floor program drawing the same
-/// triangles, frame for frame in the same run. Prints the medians, the ratio and the triangle counts.
+/// triangles, frame for frame in the same run. Prints the medians, the ratio and the triangle counts. Then (unless
+/// --hold 0) the window runs paced at 30 frames per second for --hold seconds with the game's own adaptive render
+/// quality on, as a player's window does, and reports the frame rate it kept and whether the quality ever stepped down.
 /// Run under a display: xvfb-run -a -s "-screen 0 1280x1400x24" dotnet run -c Release --project bench/Skein.FrameBench
 /// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
-        int level = Option(args, "--level", 64), frames = Option(args, "--frames", 90);
+        int level = Option(args, "--level", 64), frames = Option(args, "--frames", 90), hold = Option(args, "--hold", 10, 0);
         int width = Option(args, "--width", HostOptions.DefaultWidth), height = Option(args, "--height", HostOptions.DefaultHeight);
         string data = Path.Combine(Path.GetTempPath(), "skein-framebench-" + Guid.NewGuid().ToString("N"));
-        using var game = new SkeinGame(new HostOptions { Level = level, Width = width, Height = height, DataPath = data, Unpaced = true, SizeGiven = true });
         try
         {
-            return Run(game, frames);
+            // Disposed before its data folder goes: closing writes the window's placement there.
+            using var game = new SkeinGame(new HostOptions { Level = level, Width = width, Height = height, DataPath = data, Unpaced = true, SizeGiven = true });
+            return Run(game, frames, hold);
         }
         finally
         {
@@ -32,7 +35,7 @@ public static class Program
         }
     }
 
-    static int Run(SkeinGame game, int frames)
+    static int Run(SkeinGame game, int frames, int holdSeconds)
     {
         game.RunOneFrame();
         Console.WriteLine($"adapter: '{game.GraphicsDevice.Adapter.Description}' / '{Microsoft.Xna.Framework.Graphics.GraphicsAdapter.DefaultAdapter.Description}'");
@@ -74,6 +77,9 @@ public static class Program
         var pixel = new Microsoft.Xna.Framework.Color[1];
         var gameMs = new double[frames];
         var floorMs = new double[frames];
+        var updateMs = new double[frames];
+        long stepped = 0;
+        game.AfterFrame += _ => stepped = Stopwatch.GetTimestamp();
         for (int i = 0; i < 5; i++) floor.Frame();
         for (int i = 0; i < frames; i++)
         {
@@ -85,6 +91,7 @@ public static class Program
             floor.Frame();
             long t2 = Stopwatch.GetTimestamp();
             gameMs[i] = (t1 - t0) * 1000.0 / Stopwatch.Frequency;
+            updateMs[i] = (stepped - t0) * 1000.0 / Stopwatch.Frequency;
             floorMs[i] = (t2 - t1) * 1000.0 / Stopwatch.Frequency;
         }
         var ratios = new double[frames];
@@ -92,11 +99,54 @@ public static class Program
         Console.WriteLine($"level {board.BoardMgr.Width}x{board.BoardMgr.Height} at {area.width}x{area.height}, {frames} frames, quality {game.Quality.Level} " +
             $"(multisamples {game.Frame!.MultiSampleCount}), LP_NUM_THREADS={Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? "unset"}");
         Console.WriteLine($"floor triangles: {floor.Triangles}");
+        int draws = 0, triangles = 0;
+        foreach (var (name, (d, t)) in log.Drawn.OrderByDescending(kv => kv.Value.Triangles))
+        {
+            Console.WriteLine($"  {name,-22} {d,5} draws {t,8} triangles");
+            draws += d;
+            triangles += t;
+        }
+        Console.WriteLine($"game draws: {draws} meshes, {triangles} triangles (sprites and UI not counted)");
         Console.WriteLine($"game frame: median {Median(gameMs):0.0} ms, fastest {Min(gameMs):0.0} ms");
+        Console.WriteLine($"  of which update (input, rope step, tube rebuilds): median {Median(updateMs):0.0} ms");
         Console.WriteLine($"floor frame: median {Median(floorMs):0.0} ms, fastest {Min(floorMs):0.0} ms");
         Console.WriteLine($"game / floor: median {Median(ratios):0.00}");
+        if (holdSeconds > 0) Hold(game, Circle, holdSeconds);
         game.ScriptedPointer = null;
         return 0;
+    }
+
+    /// <summary>Runs the window paced at 30 frames per second, its render quality adapting as in play, the held pin
+    /// still circling (one step per game frame).</summary>
+    static void Hold(SkeinGame game, Action circle, int seconds)
+    {
+        const int Rate = 30;
+        int startLevel = game.Quality.Level;
+        game.AfterFrame += _ => circle();
+        game.TargetElapsedTime = TimeSpan.FromSeconds(1.0 / Rate);
+        game.IsFixedTimeStep = true;
+        // A second to settle into the pace (the first tick catches up the time the unpaced frames took).
+        var watch = Stopwatch.StartNew();
+        while (watch.Elapsed.TotalSeconds < 1) game.RunOneFrame();
+        int drawn = game.FramesDrawn, seen = game.Quality.Windows;
+        var windows = new List<double>();
+        watch.Restart();
+        while (watch.Elapsed.TotalSeconds < seconds)
+        {
+            game.RunOneFrame();
+            if (game.Quality.Windows != seen)
+            {
+                seen = game.Quality.Windows;
+                windows.Add(game.Quality.LastWindowMs);
+            }
+        }
+        double elapsed = watch.Elapsed.TotalSeconds;
+        double fps = (game.FramesDrawn - drawn) / elapsed;
+        var quality = game.Quality;
+        string kept = quality.Level == startLevel ? "held" : "STEPPED DOWN";
+        Console.WriteLine($"paced at {Rate} fps for {elapsed:0.0} s: {fps:0.0} fps drawn, quality {startLevel} -> {quality.Level} ({kept})");
+        if (windows.Count > 0)
+            Console.WriteLine($"  drawing time per {windows.Count} windows of 30 frames: median {Median(windows.ToArray()):0.0} ms, worst {windows.Max():0.0} ms (the quality steps down above {quality.BudgetMs:0} ms)");
     }
 
     static RawPointer Window(SkeinGame game, Vector2 gamePoint, bool down)
@@ -133,9 +183,9 @@ public static class Program
 
     static double Min(double[] v) => v.Min();
 
-    static int Option(string[] args, string name, int fallback)
+    static int Option(string[] args, string name, int fallback, int least = 1)
     {
         int i = Array.IndexOf(args, name);
-        return i >= 0 && i + 1 < args.Length && int.TryParse(args[i + 1], out int n) && n > 0 ? n : fallback;
+        return i >= 0 && i + 1 < args.Length && int.TryParse(args[i + 1], out int n) && n >= least ? n : fallback;
     }
 }

@@ -5,13 +5,12 @@ namespace Skein.StartBench;
 
 /// <summary>
 /// The floor for start-up: a minimal MonoGame window of the game's size that clears and shows one frame, then exits,
-/// as `Skein --level N --frames 1` does. Publish both the same way and time the two whole processes side by side,
+/// as `Skein --level N --frames 1` does (both leave once that frame is presented; MonoGame steps twice before it). Publish both the same way and time the two whole processes side by side,
 /// several runs each (see the README).
 /// </summary>
 public sealed class MinimalWindow : Microsoft.Xna.Framework.Game
 {
     readonly GraphicsDeviceManager graphics;
-    int frames;
 
     public MinimalWindow()
     {
@@ -19,16 +18,16 @@ public sealed class MinimalWindow : Microsoft.Xna.Framework.Game
         IsFixedTimeStep = false;
     }
 
-    protected override void Update(GameTime gameTime)
-    {
-        if (++frames >= 1) Exit();
-        base.Update(gameTime);
-    }
-
     protected override void Draw(GameTime gameTime)
     {
         GraphicsDevice.Clear(new Color(0xF4, 0xEF, 0xE8));
         base.Draw(gameTime);
+    }
+
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        Exit();
     }
 
     public static void Main()

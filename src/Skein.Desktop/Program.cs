@@ -27,7 +27,9 @@ public static class Program
         }
         // Lines are flushed as written, so the watchdog's exit below loses none.
         using var logFile = DesktopLog.Start(Path.GetFullPath(options.DataPath ?? SkeinGame.DefaultDataPath()), options.Verbose);
+        StartClock.Begin(options.Verbose);
         var game = new SkeinGame(options);
+        StartClock.Mark("game object");
         game.Run();
         // The save is already on disk. A software GL driver can hang while the display closes under load; the
         // player has closed the window, so the process leaves anyway.

@@ -12,11 +12,33 @@ public sealed class MonoGameAudioBackend : IAudioBackend, IDisposable
     readonly Dictionary<AudioClip, SoundEffect> effects = new();
     readonly List<MonoGameVoice> voices = new();
     bool unavailable;
+    Thread? opening;
 
     public MonoGameAudioBackend(IAudioBackend silent)
     {
         this.silent = silent;
         AlsaErrors.Capture();
+    }
+
+    /// <summary>Opens the sound device on a thread of its own (it takes 15-20 ms, which the window's start need not
+    /// wait for); the first sound, sweep or dispose waits for it. Its log lines count in <paramref name="runtime"/>.</summary>
+    public void StartInBackground(Runtime runtime)
+    {
+        opening = new Thread(() =>
+        {
+            runtime.MakeCurrent();
+            Start();
+        })
+        { IsBackground = true, Name = "Sound device" };
+        opening.Start();
+    }
+
+    void WaitOpened()
+    {
+        Thread? t = opening;
+        if (t == null) return;
+        t.Join();
+        opening = null;
     }
 
     /// <summary>Opens the sound device now rather than at the first sound, so a missing one is said at start.</summary>
@@ -42,10 +64,18 @@ public sealed class MonoGameAudioBackend : IAudioBackend, IDisposable
     }
 
     /// <summary>True once the game has fallen back to silence.</summary>
-    public bool IsSilent => unavailable;
+    public bool IsSilent
+    {
+        get
+        {
+            WaitOpened();
+            return unavailable;
+        }
+    }
 
     public IAudioVoice Play(AudioClip clip, float volume, float pitch, bool loop)
     {
+        WaitOpened();
         if (unavailable) return silent.Play(clip, volume, pitch, loop);
         try
         {
@@ -77,6 +107,7 @@ public sealed class MonoGameAudioBackend : IAudioBackend, IDisposable
     /// <summary>Releases the voices that have finished, once per frame.</summary>
     public void Sweep()
     {
+        WaitOpened();
         for (int i = voices.Count - 1; i >= 0; i--)
             if (!voices[i].IsPlaying) voices.RemoveAt(i);
     }
@@ -97,6 +128,7 @@ public sealed class MonoGameAudioBackend : IAudioBackend, IDisposable
 
     public void Dispose()
     {
+        WaitOpened();
         foreach (var v in voices) v.Stop();
         voices.Clear();
         foreach (var e in effects.Values) e.Dispose();

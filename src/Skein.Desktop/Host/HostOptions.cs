@@ -10,7 +10,7 @@ public sealed class HostOptions
 
     /// <summary>Level to play directly, bypassing the boot; 0 for the normal start.</summary>
     public int Level { get; set; }
-    /// <summary>Exit after this many frames; 0 runs until the window closes.</summary>
+    /// <summary>Exit once this many frames are on the screen; 0 runs until the window closes.</summary>
     public int Frames { get; set; }
     /// <summary>PNG written from the last frame before exiting, or null.</summary>
     public string? Screenshot { get; set; }

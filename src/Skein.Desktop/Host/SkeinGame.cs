@@ -1,3 +1,4 @@
+using System.Runtime.ExceptionServices;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
@@ -40,6 +41,8 @@ public sealed class SkeinGame : Microsoft.Xna.Framework.Game
     public OverlayStack Overlays { get; } = new();
     public DesktopPlatform Platform { get; }
     public int Frames { get; private set; }
+    /// <summary>Frames drawn to the window (a paced window that falls behind steps more often than it draws).</summary>
+    public int FramesDrawn { get; private set; }
     /// <summary>The board being played when the window started a level directly.</summary>
     public Skein.Game.Play.BoardSession? Board { get; private set; }
 
@@ -69,13 +72,21 @@ public sealed class SkeinGame : Microsoft.Xna.Framework.Game
     public RenderQuality Quality => quality;
 
     public SkeinGame(HostOptions options)
+        : this(options, options.SizeGiven ? Task.FromResult<WindowPlacement?>(null) : Task.Run(() => WindowPlacement.Load(DataPathOf(options))))
     {
+    }
+
+    // The placement is read on another thread while MonoGame's constructor (which runs first) opens SDL and the window.
+    SkeinGame(HostOptions options, Task<WindowPlacement?> placement)
+    {
+        StartClock.Mark("window (MonoGame, SDL)");
         this.options = options;
         AssetsRoot = Path.GetFullPath(options.AssetsRoot ?? Path.Combine(AppContext.BaseDirectory, "Assets"));
-        DataPath = Path.GetFullPath(options.DataPath ?? DefaultDataPath());
+        DataPath = DataPathOf(options);
         Directory.CreateDirectory(DataPath);
 
-        WindowPlacement? remembered = options.SizeGiven ? null : WindowPlacement.Load(DataPath);
+        WindowPlacement? remembered = placement.GetAwaiter().GetResult();
+        StartClock.Mark("window placement read");
         int width = remembered?.Width ?? options.Width, height = remembered?.Height ?? options.Height;
         windowed = (remembered?.X ?? int.MinValue, remembered?.Y ?? int.MinValue, width, height);
         fullScreenAtStart = remembered?.FullScreen ?? false;
@@ -90,6 +101,7 @@ public sealed class SkeinGame : Microsoft.Xna.Framework.Game
             SynchronizeWithVerticalRetrace = options.Frames == 0,
             GraphicsProfile = GraphicsProfile.HiDef,
         };
+        StartClock.Mark("graphics device manager");
         Window.AllowUserResizing = true;
         Window.Title = "缠丝谜阵";
         IsMouseVisible = true;
@@ -107,10 +119,46 @@ public sealed class SkeinGame : Microsoft.Xna.Framework.Game
             IsEditor = options.Level > 0,
             Clock = new SystemClock(),
         });
+        StartClock.Mark("runtime");
         Platform = new DesktopPlatform(this);
         Runtime.TargetFrameRate = frameRate;
         Platform.Install();
+        StartClock.Mark("platform");
+        starter = new Thread(StartWithoutWindow) { IsBackground = true, Name = "Start" };
+        starter.Start();
     }
+
+    // What the start needs no window for (the fonts, the level) is made on a thread of its own while MonoGame opens the
+    // graphics device, which takes about as long; Initialize waits for it. A thread rather than the pool, so the
+    // runtime it made current there goes with it. The sound device opens on another (see the audio backend).
+    Thread? starter;
+    ExceptionDispatchInfo? starterFailed;
+
+    void StartWithoutWindow()
+    {
+        try
+        {
+            Runtime.MakeCurrent();
+            text = new TextRenderer(AssetsRoot);
+            if (!options.Empty) Board = GameStarter.Start(this, options.Level);
+        }
+        catch (Exception e)
+        {
+            starterFailed = ExceptionDispatchInfo.Capture(e);
+        }
+    }
+
+    void JoinStarter()
+    {
+        if (starter == null) return;
+        starter.Join();
+        starter = null;
+        StartClock.Mark("waited for the level");
+        Runtime.MakeCurrent();
+        starterFailed?.Throw();
+    }
+
+    static string DataPathOf(HostOptions options) => Path.GetFullPath(options.DataPath ?? DefaultDataPath());
 
     /// <summary>Where the save, preferences and the local account live when --data is not given.</summary>
     public static string DefaultDataPath()
@@ -131,6 +179,8 @@ public sealed class SkeinGame : Microsoft.Xna.Framework.Game
 
     protected override void Initialize()
     {
+        StartClock.Mark("graphics device");
+        JoinStarter();
         Window.ClientSizeChanged += (_, _) => OnResize();
         Window.TextInput += (_, e) => { if (!char.IsControl(e.Character)) typed.Add(e.Character); };
         // A key already down at the last poll is auto-repeat, not a new press.
@@ -184,16 +234,18 @@ public sealed class SkeinGame : Microsoft.Xna.Framework.Game
 
     protected override void LoadContent()
     {
+        StartClock.Mark("initialize");
         batch = new SpriteBatch(GraphicsDevice);
         textures = new GeneratedTextures(GraphicsDevice);
-        text = new TextRenderer(AssetsRoot);
-        painter = new Painter2D(batch, textures, text);
+        StartClock.Mark("generated textures");
+        painter = new Painter2D(batch, textures, text!);
         overlayCanvas = new OverlayCanvas(painter);
         frame = new FrameTarget(GraphicsDevice);
         quality.Software = RenderQuality.IsSoftwareRenderer(GraphicsDevice.Adapter.Description);
         scene = new SceneRenderer(GraphicsDevice, textures, AssetsRoot);
+        StartClock.Mark("scene renderer");
         ui = new UiRenderer(painter, scene.Sprites);
-        if (!options.Empty) Board = GameStarter.Start(this, options.Level);
+        StartClock.Mark("ui renderer");
     }
 
     void OnResize()
@@ -230,16 +282,12 @@ public sealed class SkeinGame : Microsoft.Xna.Framework.Game
         RouteKeys();
         Overlays.Advance(dt);
         Runtime.Step(dt);
+        StartClock.Mark("step");
         Platform.Update();
         shake = MathF.Max(0, shake - dt);
         Frames++;
         AfterFrame?.Invoke(this);
         ApplyFrameRate();
-        if (options.Frames > 0 && Frames >= options.Frames)
-        {
-            SaveScreenshot();
-            Exit();
-        }
         base.Update(gameTime);
     }
 
@@ -303,7 +351,10 @@ public sealed class SkeinGame : Microsoft.Xna.Framework.Game
 
     protected override void Draw(GameTime gameTime)
     {
+        FramesDrawn++;
+        StartClock.Mark("update");
         RenderFrame();
+        StartClock.Mark("frame drawn");
         GraphicsDevice.SetRenderTarget(null);
         GraphicsDevice.Clear(Bars);
         var offset = ShakeOffset();
@@ -312,6 +363,20 @@ public sealed class SkeinGame : Microsoft.Xna.Framework.Game
         batch.End();
         base.Draw(gameTime);
     }
+
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        StartClock.FirstFrame();
+        // A capped run ends once its last frame is on the screen (MonoGame steps once more before its first draw).
+        if (options.Frames > 0 && ++presented >= options.Frames)
+        {
+            SaveScreenshot();
+            Exit();
+        }
+    }
+
+    int presented;
 
     (int x, int y) ShakeOffset()
     {
@@ -327,9 +392,14 @@ public sealed class SkeinGame : Microsoft.Xna.Framework.Game
         quality.BeginFrame();
         frame!.Ensure(area.width, area.height, quality.MultiSamples);
         scene!.PerPixelLighting = quality.PerPixelLighting;
-        scene!.Draw(Runtime, frame.BeginScene(quality.SmoothEdges));
+        var target = frame.BeginScene(quality.SmoothEdges);
+        StartClock.Mark("frame targets");
+        scene!.Draw(Runtime, target);
+        StartClock.Mark("scene drawn");
         frame.EndScene(quality.SmoothEdges);
+        StartClock.Mark("scene smoothed");
         ui!.Draw(Runtime, area.width, area.height);
+        StartClock.Mark("ui drawn");
         overlayCanvas!.SetArea(area.width);
         painter!.Begin();
         Overlays.Draw(overlayCanvas);
@@ -390,6 +460,7 @@ public sealed class SkeinGame : Microsoft.Xna.Framework.Game
     {
         if (disposing)
         {
+            JoinStarter();
             // Before MonoGame shuts SDL down with the window.
             pointerReader.Dispose();
             SavePlacement();
@@ -397,6 +468,7 @@ public sealed class SkeinGame : Microsoft.Xna.Framework.Game
             Platform.Dispose();
             scene?.Dispose();
             text?.Dispose();
+            painter?.Dispose();
             textures?.Dispose();
             frame?.Dispose();
             batch?.Dispose();

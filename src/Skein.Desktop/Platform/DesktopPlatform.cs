@@ -28,8 +28,8 @@ public sealed class DesktopPlatform : IDisposable
     {
         var runtime = game.Runtime;
         audio = new MonoGameAudioBackend(new Engine.Audio.SilentAudioBackend(runtime));
-        audio.Start();
         runtime.AudioBackend = audio;
+        audio.StartInBackground(runtime);
         runtime.VibrateRequested += OnVibrate;
         PlatformHost.AccountSdk = AccountSdk;
         PlatformHost.AdSdk = AdSdk;

@@ -30,7 +30,7 @@ public sealed class BoardDecor : IDisposable
 
     public BoardDecor(GraphicsDevice device)
     {
-        plate = new GpuMesh(device);
+        plate = new GpuMesh(device) { Name = "Plate" };
         for (int i = 0; i < plateShadow.Length; i++) plateShadow[i] = new GpuMesh(device);
     }
 

@@ -24,11 +24,26 @@ public sealed class DrawLog
     /// <summary>While set, draws are not recorded (the shadow pass's own layers).</summary>
     public bool Paused { get; set; }
 
-    public void Clear() => VertexCount = 0;
+    public void Clear()
+    {
+        VertexCount = 0;
+        Drawn.Clear();
+    }
 
     public ReadOnlySpan<VertexPosition> Vertices => vertices.AsSpan(0, VertexCount);
 
-    /// <summary>One draw of a mesh with the effect's world, view and projection.</summary>
+    /// <summary>What the frame really drew, by mesh name (a shadow shell under its caster's name): draws and triangles.</summary>
+    public Dictionary<string, (int Draws, int Triangles)> Drawn { get; } = new();
+
+    /// <summary>Counts a draw the frame made.</summary>
+    public void Count(GpuMesh mesh, int triangles)
+    {
+        string name = mesh.ShellOf != null ? "shadow of " + mesh.ShellOf.Name : mesh.Name;
+        Drawn.TryGetValue(name, out var seen);
+        Drawn[name] = (seen.Draws + 1, seen.Triangles + triangles);
+    }
+
+    /// <summary>One draw of a mesh with the effect's world, view and projection, for the floor.</summary>
     public void Add(GpuMesh mesh, BasicEffect effect)
     {
         if (Paused) return;

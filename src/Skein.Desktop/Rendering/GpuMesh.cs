@@ -14,6 +14,10 @@ public sealed class GpuMesh : IDisposable
     ShadedVertex[] scratch = new ShadedVertex[64];
     int[] indexScratch = new int[96];
 
+    /// <summary>What it shows, for the frame benchmark's tally (the engine mesh's name).</summary>
+    public string Name { get; set; } = "";
+    /// <summary>The mesh a shadow shell was grown from, or null.</summary>
+    public GpuMesh? ShellOf => indexSource;
     public int VertexCount { get; private set; }
     /// <summary>The mesh carries vertex colours (drawn with the effect's vertex colours on).</summary>
     public bool HasColors { get; private set; }
@@ -121,7 +125,11 @@ public sealed class GpuMesh : IDisposable
         int indexCount = indexSource != null ? Math.Min(IndexCount, indexSource.IndexCount) : IndexCount;
         if (vertices == null || ib == null || indexCount == 0) return;
         effect.CurrentTechnique.Passes[0].Apply();
-        DrawLog.Current?.Add(this, effect);
+        if (DrawLog.Current is { } log)
+        {
+            log.Count(this, indexCount / 3);
+            log.Add(this, effect);
+        }
         device.SetVertexBuffer(vertices);
         device.Indices = ib;
         device.DrawIndexedPrimitives(PrimitiveType.TriangleList, 0, 0, indexCount / 3);

@@ -27,7 +27,7 @@ public sealed class MeshCache : IDisposable
     {
         if (!entries.TryGetValue(mesh, out Entry? e))
         {
-            e = new Entry { Gpu = new GpuMesh(device) };
+            e = new Entry { Gpu = new GpuMesh(device) { Name = mesh.Name } };
             entries[mesh] = e;
         }
         e.LastFrame = frame;

@@ -6,7 +6,7 @@ namespace Skein.Desktop.Rendering;
 
 /// <summary>Flat drawing in screen pixels (origin top-left): filled and rounded rectangles, discs, rings, text. One
 /// sprite batch with premultiplied alpha; colours passed in are straight and multiplied here.</summary>
-public sealed class Painter2D
+public sealed class Painter2D : IDisposable
 {
     readonly SpriteBatch batch;
     readonly GeneratedTextures textures;
@@ -15,6 +15,7 @@ public sealed class Painter2D
     public GeneratedTextures Textures => textures;
     bool open;
     Rectangle? clip;
+    PanelShadows? shadows;
 
     public Painter2D(SpriteBatch batch, GeneratedTextures textures, TextRenderer text)
     {
@@ -85,17 +86,11 @@ public sealed class Painter2D
         if (inner > 0 && innerH > 0) Fill(new RectangleF(r.X + radius, r.Y + radius, inner, innerH), premultiplied);
     }
 
-    /// <summary>A soft shadow under a rounded panel: many widening, fading rounded rectangles, a little lower than it.</summary>
+    /// <summary>A soft shadow under a rounded panel, a little lower than it, fading over about <paramref name="spread"/> pixels.</summary>
     public void Shadow(RectangleF r, float radius, float spread, float alpha)
     {
-        const int Layers = 10;
-        float each = alpha / Layers * 0.55f;
-        for (int i = Layers; i >= 1; i--)
-        {
-            float grow = spread * i / Layers - spread * 0.35f;
-            var s = new RectangleF(r.X - grow, r.Y - grow + spread * 0.4f, r.Width + 2 * grow, r.Height + 2 * grow);
-            Rounded(s, MathF.Max(0, radius + grow), new Color(0, 0, 0, each));
-        }
+        shadows ??= new PanelShadows(batch.GraphicsDevice);
+        shadows.Draw(batch, r, radius, spread, alpha);
     }
 
     void Patch(Texture2D t, Rectangle source, float x, float y, float w, float h, Color c) =>
@@ -117,4 +112,6 @@ public sealed class Painter2D
         Text.Draw(batch, layout, new Vector2(box.X, box.Y), Premultiply(straight, alpha), bold);
         return layout;
     }
+
+    public void Dispose() => shadows?.Dispose();
 }

@@ -21,6 +21,15 @@ public sealed class RenderQuality
 
     public int Level { get; private set; } = Highest;
 
+    /// <summary>What a frame may take to draw, on average over a window of frames, before the level goes down.</summary>
+    public float BudgetMs => budgetMs;
+
+    /// <summary>The average drawing time of the last finished window of frames (0 before the first).</summary>
+    public double LastWindowMs { get; private set; }
+
+    /// <summary>Windows of frames measured so far.</summary>
+    public int Windows { get; private set; }
+
     /// <summary>The driver draws in software (set once the device is known).</summary>
     public bool Software { get; set; }
 
@@ -47,6 +56,8 @@ public sealed class RenderQuality
         double ms = ticks * 1000.0 / Stopwatch.Frequency / frames;
         ticks = 0;
         frames = 0;
+        LastWindowMs = ms;
+        Windows++;
         if (ms <= budgetMs || Level == 0) return false;
         Level--;
         Log.Info($"Drawing a frame took {ms:0.0} ms; render quality lowered to {Level} (multisamples {MultiSamples}, smoothed edges {(SmoothEdges ? "on" : "off")}, per-pixel lighting {(PerPixelLighting ? "on" : "off")}).");

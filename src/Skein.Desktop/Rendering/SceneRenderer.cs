@@ -44,7 +44,7 @@ public sealed class SceneRenderer : IDisposable
         cache = new MeshCache(device);
         shadows = new ShadowPass(device);
         decor = new BoardDecor(device);
-        quad = new GpuMesh(device);
+        quad = new GpuMesh(device) { Name = "Sprite or blob" };
         UploadQuad(quad);
         groundShadows = new GroundShadows(device, textures.Blob, quad);
         groundGlows = new GroundGlows(device, textures.Blob, quad);
@@ -73,8 +73,7 @@ public sealed class SceneRenderer : IDisposable
 
         device.BlendState = BlendState.Opaque;
         device.DepthStencilState = DepthStencilState.Default;
-        // The engine's meshes wind counter-clockwise and the view mirrors z, so nothing is culled: both sides are drawn
-        // and the depth buffer sorts them out.
+        // Flat shapes are drawn from both sides; closed ones only from outside (see DrawMesh).
         device.RasterizerState = RasterizerState.CullNone;
         device.SamplerStates[0] = SamplerState.LinearClamp;
         Lighting.Apply(effect, view, projection, PerPixelLighting);
@@ -90,7 +89,8 @@ public sealed class SceneRenderer : IDisposable
         groundShadows.Draw(runtime, effect);
         groundGlows.Draw(runtime, effect);
 
-        for (int i = 0; i < opaque.Count; i++) DrawMesh(opaque[i]);
+        for (int i = 0; i < opaque.Count; i++) DrawMesh(opaque[i], true);
+        device.RasterizerState = RasterizerState.CullNone;
 
         shadows.Begin(effect);
         for (int i = 0; i < opaque.Count; i++)
@@ -107,7 +107,7 @@ public sealed class SceneRenderer : IDisposable
         {
             DrawItem it = transparent[i];
             if (it.Sprite != null) DrawSprite(it);
-            else DrawMesh(it);
+            else DrawMesh(it, false);
         }
         effect.TextureEnabled = false;
         effect.Alpha = 1;
@@ -186,7 +186,7 @@ public sealed class SceneRenderer : IDisposable
         }
     }
 
-    void DrawMesh(in DrawItem it)
+    void DrawMesh(in DrawItem it, bool opaquePass)
     {
         GpuMesh gpu = cache.Get(it.Source!, frame);
         effect.World = it.World;
@@ -202,6 +202,11 @@ public sealed class SceneRenderer : IDisposable
         // A flat shape has one normal and no hot spot: lit per vertex it looks the same for less work per pixel.
         effect.PreferPerPixelLighting = PerPixelLighting && !gpu.IsFlat;
         effect.VertexColorEnabled = gpu.HasColors;
+        // A closed opaque shape never shows its inside, so the faces turned away from the camera are dropped before they
+        // are rasterised (the view mirrors z, so the outside winds clockwise on screen; a mirroring transform turns
+        // that round). Flat shapes and see-through ones keep both sides.
+        device.RasterizerState = !opaquePass || gpu.IsFlat ? RasterizerState.CullNone
+            : it.World.Determinant() < 0 ? RasterizerState.CullClockwise : RasterizerState.CullCounterClockwise;
         gpu.Draw(effect);
         effect.VertexColorEnabled = false;
     }

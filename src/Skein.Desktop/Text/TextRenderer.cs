@@ -26,7 +26,9 @@ public sealed class TextRenderer : IDisposable
 
     public TextRenderer(string assetsRoot)
     {
-        var settings = new FontSystemSettings { TextureWidth = 2048, TextureHeight = 2048, FontResolutionFactor = 1f, KernelWidth = 0, KernelHeight = 0 };
+        // Glyph pages of 1024²: a fresh 2048² page cost the first frame about 12 ms to allocate on a software driver, and
+        // a page that fills up is followed by another.
+        var settings = new FontSystemSettings { TextureWidth = 1024, TextureHeight = 1024, FontResolutionFactor = 1f, KernelWidth = 0, KernelHeight = 0 };
         regular = new FontSystem(settings);
         regular.AddFont(File.ReadAllBytes(Path.Combine(assetsRoot, RegularFile)));
         bold = new FontSystem(settings);

@@ -44,7 +44,7 @@ public sealed class PrefsStore
         if (!dirty || values == null) return;
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         var tmp = path + ".tmp";
-        File.WriteAllBytes(tmp, JsonSerializer.SerializeToUtf8Bytes(values));
+        File.WriteAllBytes(tmp, ToJson(values));
         File.Move(tmp, path, overwrite: true);
         dirty = false;
     }
@@ -54,14 +54,49 @@ public sealed class PrefsStore
         try
         {
             if (!File.Exists(path)) return new Dictionary<string, int>(StringComparer.Ordinal);
-            var read = JsonSerializer.Deserialize<Dictionary<string, int>>(File.ReadAllBytes(path));
-            return read == null ? new(StringComparer.Ordinal) : new(read, StringComparer.Ordinal);
+            return Parse(File.ReadAllBytes(path));
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException or FormatException)
         {
             // A damaged file gives defaults; the next Save replaces it.
             Log.Warning($"Preferences '{path}' unreadable, starting empty: {e.Message}");
             return new Dictionary<string, int>(StringComparer.Ordinal);
         }
+    }
+
+    // Read and written with the plain JSON reader and writer: readying the serializer cost the boot some 25 ms. The
+    // file is the one the serializer wrote: one object of integers, compact.
+
+    /// <summary>The values in a file's bytes (a JSON null is none; a repeated key keeps its last value).</summary>
+    public static Dictionary<string, int> Parse(ReadOnlySpan<byte> json)
+    {
+        if (json.StartsWith("\uFEFF"u8)) json = json[3..];
+        var read = new Dictionary<string, int>(StringComparer.Ordinal);
+        var reader = new Utf8JsonReader(json);
+        reader.Read();
+        if (reader.TokenType == JsonTokenType.Null) return read;
+        if (reader.TokenType != JsonTokenType.StartObject) throw new JsonException("the preferences are not an object");
+        while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+        {
+            string key = reader.GetString()!;
+            reader.Read();
+            read[key] = reader.GetInt32();
+        }
+        if (reader.TokenType != JsonTokenType.EndObject || reader.Read()) throw new JsonException("the preferences do not end where their object does");
+        return read;
+    }
+
+    /// <summary>The file's bytes.</summary>
+    public static byte[] ToJson(Dictionary<string, int> values)
+    {
+        ArgumentNullException.ThrowIfNull(values);
+        using var bytes = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(bytes))
+        {
+            writer.WriteStartObject();
+            foreach (var kv in values) writer.WriteNumber(kv.Key, kv.Value);
+            writer.WriteEndObject();
+        }
+        return bytes.ToArray();
     }
 }

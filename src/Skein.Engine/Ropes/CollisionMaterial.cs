@@ -1,14 +1,13 @@
 namespace Skein.Engine.Ropes;
 
 /// <summary>
-/// A named pair of friction values that this thread's runtime holds in its material table while the material is
-/// enabled; the handle is the material's slot there. Disabling releases the slot (reused by the next material), so
-/// the materials of a scene that is left do not pile up in the table from one attempt to the next.
+/// A named pair of friction values that a runtime holds in its material table while the material is enabled;
+/// the handle is the material's slot there. Disabling releases the slot (reused by the next material), so the
+/// materials of a scene that is left do not pile up in the table from one attempt to the next.
 /// </summary>
 public sealed class CollisionMaterial
 {
-    [ThreadStatic] private static List<CollisionMaterial?>? slots;
-    [ThreadStatic] private static Stack<int>? free;
+    private MaterialTable? table;
 
     public CollisionMaterial(string name, float staticFriction, float dynamicFriction)
     {
@@ -28,49 +27,26 @@ public sealed class CollisionMaterial
 
     public bool IsEnabled => Handle >= 0;
 
-    /// <summary>Materials in the table now.</summary>
-    public static int EnabledCount
-    {
-        get
-        {
-            if (slots == null) return 0;
-            int n = 0;
-            foreach (var m in slots) if (m != null) n++;
-            return n;
-        }
-    }
+    /// <summary>Materials in the current runtime's table now (0 with no runtime).</summary>
+    public static int EnabledCount => Runtime.CurrentOrNull?.Slot<MaterialTable>().Count ?? 0;
 
-    /// <summary>The enabled material in a slot, or null.</summary>
-    public static CollisionMaterial? Get(int handle) =>
-        slots != null && handle >= 0 && handle < slots.Count ? slots[handle] : null;
+    /// <summary>The enabled material in a slot of the current runtime's table, or null.</summary>
+    public static CollisionMaterial? Get(int handle) => Runtime.CurrentOrNull?.Slot<MaterialTable>().Get(handle);
 
-    /// <summary>Takes a slot in the table; enabling twice keeps the first slot.</summary>
+    /// <summary>Takes a slot in the current runtime's table; enabling twice keeps the first slot.</summary>
     public void Enable()
     {
         if (Handle >= 0) return;
-        slots ??= new List<CollisionMaterial?>();
-        free ??= new Stack<int>();
-        if (free.Count > 0)
-        {
-            Handle = free.Pop();
-            slots[Handle] = this;
-        }
-        else
-        {
-            slots.Add(this);
-            Handle = slots.Count - 1;
-        }
+        table = Runtime.Current.Slot<MaterialTable>();
+        Handle = table.Add(this);
     }
 
-    /// <summary>Releases the slot; a material not enabled is left alone.</summary>
+    /// <summary>Releases the slot in the table it was taken from; a material not enabled is left alone.</summary>
     public void Disable()
     {
-        if (Handle < 0 || slots == null) return;
-        if (Handle < slots.Count && ReferenceEquals(slots[Handle], this))
-        {
-            slots[Handle] = null;
-            free!.Push(Handle);
-        }
+        if (Handle < 0) return;
+        table?.Remove(Handle, this);
+        table = null;
         Handle = -1;
     }
 }

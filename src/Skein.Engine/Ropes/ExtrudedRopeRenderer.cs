@@ -33,6 +33,14 @@ public sealed class ExtrudedRopeRenderer : Component
     /// <summary>Tube radius as a share of the particle radius.</summary>
     public float ThicknessScale { get; set; } = 1f;
 
+    /// <summary>Where the path runs straight, a ring is left out while the tube turns by less than this many degrees
+    /// from the last ring (and the pattern does not change there); 0 puts a ring at every path point. A straight run
+    /// then costs one long quad per side instead of one per path point.</summary>
+    public float StraightTurn { get; set; }
+
+    // How far one straight run of the tube may reach, in radii.
+    private const float LongestRun = 16f;
+
     /// <summary>The name of every tube's mesh (the desktop gives tubes a shadow of their own kind).</summary>
     public const string MeshName = "Rope";
 
@@ -113,6 +121,11 @@ public sealed class ExtrudedRopeRenderer : Component
         var first = v;
         var length = 0f;
         var previous = points[0];
+        var rings = 0;
+        var merge = StraightTurn > 0f && !TubePatterns.VariesAround(pattern);
+        var cosTurn = MathF.Cos(StraightTurn * MathF.PI / 180f);
+        var ringTangent = Vector3.Zero;
+        var ringLength = 0f;
         for (var r = 0; r < count; r++)
         {
             var p = points[r];
@@ -129,6 +142,11 @@ public sealed class ExtrudedRopeRenderer : Component
                 continue;
             }
             frame.Transport(p, tangent, 0f);
+            if (merge && rings > 0 && r < count - 1 && Straight(points, r, frame.tangent, ringTangent, cosTurn, radius)
+                && length - ringLength < LongestRun * radius && SameMark(length, Vector3.Distance(p, points[r + 1]), ringLength))
+                continue;
+            ringTangent = frame.tangent;
+            ringLength = length;
             for (var s = 0; s <= sides; s++)
             {
                 var dir = frame.normal * cosines[s] + frame.binormal * sines[s];
@@ -138,7 +156,7 @@ public sealed class ExtrudedRopeRenderer : Component
                 if (mesh.Colors is { } colors) colors[v] = TubePatterns.Marks(pattern, rounds[s], length) ? PatternShade : Color.White;
                 v++;
             }
-            if (r == 0) continue;
+            if (++rings == 1) continue;
             var a0 = v - 2 * (sides + 1);
             var c0 = v - (sides + 1);
             for (var s = 0; s < sides; s++)
@@ -154,6 +172,25 @@ public sealed class ExtrudedRopeRenderer : Component
         var last = v - (sides + 1);
         Cap(mesh, first, sides, -1f, ref v, ref i);
         Cap(mesh, last, sides, 1f, ref v, ref i);
+    }
+
+    /// <summary>Point r may go without a ring: the tube turns there, and at the point after it, by less than the
+    /// allowed angle from the last ring.</summary>
+    private static bool Straight(ReadOnlySpan<Vector3> path, int r, Vector3 tangent, Vector3 ringTangent, float cosTurn, float radius)
+    {
+        if (Vector3.Dot(tangent, ringTangent) < cosTurn) return false;
+        var next = ChordAround(path, r + 1, radius);
+        var lengthSq = next.LengthSquared();
+        return lengthSq > 1e-12f && Vector3.Dot(next, ringTangent) >= cosTurn * MathF.Sqrt(lengthSq);
+    }
+
+    /// <summary>The pattern (one that changes only along the tube) marks the point at <paramref name="length"/>, the
+    /// next point <paramref name="step"/> further and the last ring alike, so no edge of a mark is lost.</summary>
+    private bool SameMark(float length, float step, float ringLength)
+    {
+        if (pattern == TubePattern.Plain) return true;
+        var mark = TubePatterns.Marks(pattern, 0f, length);
+        return mark == TubePatterns.Marks(pattern, 0f, ringLength) && mark == TubePatterns.Marks(pattern, 0f, length + step);
     }
 
     /// <summary>The tangent at point r as the chord between the path points a tube radius either side, so

@@ -17,7 +17,8 @@ public sealed partial class RopeSimulation
 
     private void FindCandidates(float dt)
     {
-        pairCount = 0;
+        WaitForHelpers();
+        pairs.Count = 0;
         shapeCount = 0;
         if (activeCount == 0) return;
         var margin = Settings.CollisionMargin;
@@ -83,8 +84,15 @@ public sealed partial class RopeSimulation
         // within twice its reach. Cells are three typical reaches wide, so a typical element looks at two
         // or three cells per axis; the few fast ones look further.
         var cell = MathF.Max(3f * sumReach / edges, 1e-3f);
-        hash.Build(edgeCenter, edgeReach, edgeGroup, edgeChain, edgeWeight, edges, cell);
-        for (var c = 0; c < edges; c++)
+        grid.Build(edgeCenter, edgeReach, edgeGroup, edgeChain, edgeWeight, edges, cell);
+        if (edges >= SharedSearchEdges && Helpers > 0) FindEdgePairsShared(edges);
+        else FindPairsOf(0, edges, edges, pairs);
+    }
+
+    /// <summary>The pairs that elements from … to − 1 look for, in order, into a list.</summary>
+    private void FindPairsOf(int from, int to, int edges, PairList into)
+    {
+        for (var c = from; c < to; c++)
         {
             var p = edgeCenter[c];
             var reachC = edgeReach[c];
@@ -92,8 +100,8 @@ public sealed partial class RopeSimulation
             var chainC = edgeChain[c];
             var kinematicC = edgeWeight[c] == 0f;
             var range = 2f * reachC;
-            int x0 = hash.Cell(p.X - range), x1 = hash.Cell(p.X + range);
-            int z0 = hash.Cell(p.Z - range), z1 = hash.Cell(p.Z + range);
+            int x0 = grid.Cell(p.X - range), x1 = grid.Cell(p.X + range);
+            int z0 = grid.Cell(p.Z - range), z1 = grid.Cell(p.Z + range);
             // An element stretched far (a particle thrown across the world) would visit too many cells; it
             // tests the other elements directly.
             if ((long)(x1 - x0 + 1) * (z1 - z0 + 1) > edges)
@@ -102,33 +110,69 @@ public sealed partial class RopeSimulation
                 {
                     if (f == c || !Mine(c, f) || (edgeGroup[f] == groupC && Math.Abs(edgeChain[f] - chainC) <= ChainGap)) continue;
                     if (kinematicC && edgeWeight[f] == 0f) continue;
-                    if (Reachable(c, f)) AddPair(c, f);
+                    if (Reachable(c, f)) AddPair(into, c, f);
                 }
                 continue;
             }
-            for (var x = x0; x <= x1; x++)
-                for (var z = z0; z <= z1; z++)
-                {
-                    var key = SpatialHash.Key(x, z);
-                    hash.Range(hash.Bucket(x, z), out var begin, out var end);
-                    for (var slot = begin; slot < end; slot++)
-                    {
-                        ref var e = ref hash.EntryAt(slot);
-                        // One branch per entry: the tests are combined without short-circuits, since most entries
-                        // fail one of them and a mispredicted branch costs more than the arithmetic.
-                        var f = e.Item;
-                        var dx = e.Position.X - p.X;
-                        var dy = e.Position.Y - p.Y;
-                        var dz = e.Position.Z - p.Z;
-                        var reach = reachC + e.Position.W;
-                        var mine = (e.Position.W < reachC) | ((e.Position.W == reachC) & (f > c));
-                        var candidate = (e.Cell == key) & mine & (dx * dx + dy * dy + dz * dz < reach * reach)
-                            & !((e.Group == groupC) & (Math.Abs(e.Chain - chainC) <= ChainGap))
-                            & !(kinematicC & (e.Weight == 0f));
-                        if (!candidate || !Reachable(c, f)) continue;
-                        AddPair(c, f);
-                    }
-                }
+            int row0 = grid.RowOf(z0), row1 = grid.RowOf(z1);
+            for (int x = grid.ColumnOf(x0), last = grid.ColumnOf(x1); x <= last; x++)
+            {
+                grid.Run(x, row0, row1, out var begin, out var end);
+                ScanRun(c, begin, end, p, reachC, groupC, chainC, kinematicC, into);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Tests the entries of slots [begin, end) against element c a vector at a time; an entry is a candidate when
+    /// c looks for the pair (<see cref="Mine"/>), their middles are within both reaches, they are not neighbours
+    /// along one rope and not both immovable. Candidates whose segments can touch become pairs, in slot order.
+    /// </summary>
+    private void ScanRun(int c, int begin, int end, Vector4 p, float reachC, int groupC, int chainC, bool kinematicC,
+        PairList into)
+    {
+        var lanes = Vector<int>.Count;
+        var px = new Vector<float>(p.X);
+        var py = new Vector<float>(p.Y);
+        var pz = new Vector<float>(p.Z);
+        var reachV = new Vector<float>(reachC);
+        var itemC = new Vector<int>(c);
+        var groupV = new Vector<int>(groupC);
+        var chainV = new Vector<int>(chainC);
+        var gap = new Vector<int>(ChainGap);
+        var endV = new Vector<int>(end);
+        var kinematic = kinematicC ? Vector<int>.AllBitsSet : Vector<int>.Zero;
+        ref var ex = ref grid.X;
+        ref var ey = ref grid.Y;
+        ref var ez = ref grid.Z;
+        ref var er = ref grid.Reach;
+        ref var ew = ref grid.Weight;
+        ref var ei = ref grid.Item;
+        ref var eg = ref grid.Group;
+        ref var ec = ref grid.Chain;
+        for (var slot = begin; slot < end; slot += lanes)
+        {
+            var at = (nuint)slot;
+            var dx = Vector.LoadUnsafe(ref ex, at) - px;
+            var dy = Vector.LoadUnsafe(ref ey, at) - py;
+            var dz = Vector.LoadUnsafe(ref ez, at) - pz;
+            var w = Vector.LoadUnsafe(ref er, at);
+            var item = Vector.LoadUnsafe(ref ei, at);
+            var reach = reachV + w;
+            var mine = Vector.LessThan(w, reachV) | (Vector.Equals(w, reachV) & Vector.GreaterThan(item, itemC));
+            var near = Vector.LessThan(dx * dx + dy * dy + dz * dz, reach * reach);
+            var neighbour = Vector.Equals(Vector.LoadUnsafe(ref eg, at), groupV)
+                & Vector.LessThanOrEqual(Vector.Abs(Vector.LoadUnsafe(ref ec, at) - chainV), gap);
+            var immovable = kinematic & Vector.Equals(Vector.LoadUnsafe(ref ew, at), Vector<float>.Zero);
+            var inRun = Vector.LessThan(new Vector<int>(slot) + Vector<int>.Indices, endV);
+            var candidate = Vector.AndNot(Vector.AndNot(mine & near & inRun, neighbour), immovable);
+            if (candidate == Vector<int>.Zero) continue;
+            for (var l = 0; l < lanes; l++)
+            {
+                if (candidate[l] == 0) continue;
+                var f = item[l];
+                if (Reachable(c, f)) AddPair(into, c, f);
+            }
         }
     }
 
@@ -151,27 +195,22 @@ public sealed partial class RopeSimulation
         {
             var c = sphereCenter[s];
             var range = sphereRadius[s] + maxReach;
-            var x0 = hash.Cell(c.X - range);
-            var x1 = hash.Cell(c.X + range);
-            var z0 = hash.Cell(c.Z - range);
-            var z1 = hash.Cell(c.Z + range);
+            var x0 = grid.Cell(c.X - range);
+            var x1 = grid.Cell(c.X + range);
+            var z0 = grid.Cell(c.Z - range);
+            var z1 = grid.Cell(c.Z + range);
             // A huge sphere would visit too many cells; it tests the elements directly.
             if ((long)(x1 - x0 + 1) * (z1 - z0 + 1) > edges)
             {
                 for (var e = 0; e < edges; e++) TrySphere(e, s);
                 continue;
             }
-            for (var x = x0; x <= x1; x++)
-                for (var z = z0; z <= z1; z++)
-                {
-                    var key = SpatialHash.Key(x, z);
-                    hash.Range(hash.Bucket(x, z), out var begin, out var end);
-                    for (var slot = begin; slot < end; slot++)
-                    {
-                        ref var e = ref hash.EntryAt(slot);
-                        if (e.Cell == key) TrySphere(e.Item, s);
-                    }
-                }
+            int row0 = grid.RowOf(z0), row1 = grid.RowOf(z1);
+            for (int x = grid.ColumnOf(x0), last = grid.ColumnOf(x1); x <= last; x++)
+            {
+                grid.Run(x, row0, row1, out var begin, out var end);
+                for (var slot = begin; slot < end; slot++) TrySphere(grid.ItemAt(slot), s);
+            }
         }
     }
 
@@ -182,16 +221,14 @@ public sealed partial class RopeSimulation
         if ((edgeCenter[edge] - sphereCenter[s]).LengthSquared() < reach * reach) AddShape(edge, s);
     }
 
-    private void AddPair(int i, int j)
+    private void AddPair(PairList into, int e, int f)
     {
-        if (pairA.Length <= pairCount)
-        {
-            Array.Resize(ref pairA, pairA.Length * 2);
-            Array.Resize(ref pairB, pairB.Length * 2);
-        }
-        pairA[pairCount] = i;
-        pairB[pairCount] = j;
-        pairCount++;
+        ref var pair = ref into.Add();
+        pair.I1 = distances.A[e];
+        pair.I2 = distances.B[e];
+        pair.J1 = distances.A[f];
+        pair.J2 = distances.B[f];
+        pair.Radius = MathF.Max(radii[pair.I1], radii[pair.I2]) + MathF.Max(radii[pair.J1], radii[pair.J2]);
     }
 
     /// <summary>A contact with a collider: an element with a sphere (s >= 0), a particle with a plane (s < 0).</summary>
@@ -212,11 +249,7 @@ public sealed partial class RopeSimulation
     /// nothing.</summary>
     private void ReserveContacts(int pairs, int shapes)
     {
-        if (pairA.Length < pairs)
-        {
-            Array.Resize(ref pairA, pairs);
-            Array.Resize(ref pairB, pairs);
-        }
+        this.pairs.Reserve(pairs);
         if (particleContacts.Length < pairs) particleContacts = new Contact[pairs];
         if (shapeParticle.Length < shapes)
         {

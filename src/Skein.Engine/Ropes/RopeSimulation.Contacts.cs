@@ -16,21 +16,17 @@ public sealed partial class RopeSimulation
         ref var pos = ref First(positions);
         ref var start = ref First(substepStart);
         ref var w = ref First(invMasses);
-        ref var r0 = ref First(radii);
-        ref var ea = ref First(distances.A);
-        ref var eb = ref First(distances.B);
-        ref var pa = ref First(pairA);
-        ref var pb = ref First(pairB);
+        ref var pair = ref First(pairs.Items);
+        var pairCount = pairs.Count;
         var mus = Settings.StaticFriction;
         var muk = Settings.DynamicFriction;
         for (var p = 0; p < pairCount; p++)
         {
-            var e = Unsafe.Add(ref pa, p);
-            var f = Unsafe.Add(ref pb, p);
-            var i1 = Unsafe.Add(ref ea, e);
-            var i2 = Unsafe.Add(ref eb, e);
-            var j1 = Unsafe.Add(ref ea, f);
-            var j2 = Unsafe.Add(ref eb, f);
+            ref var element = ref Unsafe.Add(ref pair, p);
+            var i1 = element.I1;
+            var i2 = element.I2;
+            var j1 = element.J1;
+            var j2 = element.J2;
             ref var x1 = ref Unsafe.Add(ref pos, i1);
             ref var x2 = ref Unsafe.Add(ref pos, i2);
             ref var y1 = ref Unsafe.Add(ref pos, j1);
@@ -40,7 +36,7 @@ public sealed partial class RopeSimulation
             var cy = y1 + (y2 - y1) * t;
             var d = cx - cy;
             var distSq = d.LengthSquared();
-            var r = MathF.Max(Unsafe.Add(ref r0, i1), Unsafe.Add(ref r0, i2)) + MathF.Max(Unsafe.Add(ref r0, j1), Unsafe.Add(ref r0, j2));
+            var r = element.Radius;
             if (distSq >= r * r) continue;
 
             // Each particle moves by its share of the point (1 − s or s) times its inverse mass.
@@ -197,12 +193,12 @@ public sealed partial class RopeSimulation
     /// the distance between the surfaces at the end of the step.</summary>
     private void ReportContacts()
     {
+        var pairCount = pairs.Count;
         if (particleContacts.Length < pairCount) particleContacts = new Contact[Math.Max(pairCount, particleContacts.Length * 2)];
         for (var p = 0; p < pairCount; p++)
         {
-            var e = pairA[p];
-            var f = pairB[p];
-            int i1 = distances.A[e], i2 = distances.B[e], j1 = distances.A[f], j2 = distances.B[f];
+            var pair = pairs.Items[p];
+            int i1 = pair.I1, i2 = pair.I2, j1 = pair.J1, j2 = pair.J2;
             ClosestPoints(positions[i1], positions[i2], positions[j1], positions[j2], out var s, out var t);
             var cx = positions[i1] + (positions[i2] - positions[i1]) * s;
             var cy = positions[j1] + (positions[j2] - positions[j1]) * t;

@@ -39,12 +39,17 @@ public sealed partial class RopeSimulation
             {
                 positions[kinematicParticle[k]] = Vector4.Lerp(kinematicFrom[k], kinematicTo[k], t);
             }
-            distances.ResetLambdas();
-            bends.ResetLambdas();
+            // With one pass a constraint's multiplier is always 0 when read: nothing to keep or clear.
+            var keep = iterations > 1;
+            if (keep)
+            {
+                distances.ResetLambdas();
+                bends.ResetLambdas();
+            }
             for (var it = 0; it < iterations; it++)
             {
-                SolveDistances(distances, h, false);
-                SolveDistances(bends, h, true);
+                SolveDistances(distances, h, false, keep);
+                SolveDistances(bends, h, true, keep);
                 SolveEdgePairs();
                 SolveShapes();
             }
@@ -63,7 +68,8 @@ public sealed partial class RopeSimulation
     }
 
     /// <summary>Predicts the next substep; after the first one it also ends the last (velocity from the
-    /// positions), in the same pass over the particles.</summary>
+    /// positions), in the same pass over the particles. The velocity is kept only in the positions between
+    /// substeps: nothing reads it before <see cref="UpdateVelocities"/> writes it at the end of the step.</summary>
     private void Integrate(float h, Vector4 gravity, float damping, bool endLast)
     {
         var inv = 1f / h;
@@ -84,13 +90,11 @@ public sealed partial class RopeSimulation
                 x0 = x;
                 continue;
             }
-            ref var v = ref Unsafe.Add(ref vel, i);
-            if (endLast) v = (x - x0) * inv;
+            var v = endLast ? (x - x0) * inv : Unsafe.Add(ref vel, i);
             x0 = x;
             var nv = (v + gravity * h) * damping;
             var speedSq = nv.LengthSquared();
             if (speedSq > maxSpeedSq) nv *= maxSpeed / MathF.Sqrt(speedSq);
-            v = nv;
             x += nv * h;
         }
     }
@@ -153,7 +157,7 @@ public sealed partial class RopeSimulation
         }
     }
 
-    private void SolveDistances(ConstraintList list, float h, bool onlyCompressed)
+    private void SolveDistances(ConstraintList list, float h, bool onlyCompressed, bool keepLambda)
     {
         var invH2 = 1f / (h * h);
         ref var a = ref First(list.A);
@@ -179,10 +183,10 @@ public sealed partial class RopeSimulation
             if (len < 1e-9f) continue;
             var C = len - Unsafe.Add(ref rest, c);
             if (onlyCompressed && C >= 0f) continue;
-            ref var l = ref Unsafe.Add(ref lambda, c);
+            var l = keepLambda ? Unsafe.Add(ref lambda, c) : 0f;
             var alpha = Unsafe.Add(ref compliance, c) * invH2;
             var dl = (-C - alpha * l) / (wSum + alpha);
-            l += dl;
+            if (keepLambda) Unsafe.Add(ref lambda, c) = l + dl;
             var corr = d * (dl / len);
             pa += corr * wa;
             pb -= corr * wb;

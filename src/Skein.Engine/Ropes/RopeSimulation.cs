@@ -49,9 +49,7 @@ public sealed partial class RopeSimulation
     private int planeCount;
 
     // Candidate pairs found once per step, solved every substep, reported after the step.
-    private int[] pairA = new int[256];
-    private int[] pairB = new int[256];
-    private int pairCount;
+    private readonly PairList pairs = new(256);
     private int[] shapeParticle = new int[256];
     private int[] shapeIndex = new int[256]; // >= 0 sphere, < 0 plane (-1 - index)
     private int shapeCount;
@@ -61,7 +59,7 @@ public sealed partial class RopeSimulation
     private Contact[] colliderContacts = new Contact[256];
     private int colliderContactCount;
 
-    private readonly SpatialHash hash = new();
+    private readonly ColumnGrid grid = new();
 
     private SolverSettings settings = new();
     private Vector3 gravity = new(0f, -9.81f, 0f);
@@ -207,7 +205,7 @@ public sealed partial class RopeSimulation
         kinematicCount = 0;
         sphereCount = 0;
         planeCount = 0;
-        pairCount = 0;
+        pairs.Count = 0;
         shapeCount = 0;
         particleContactCount = 0;
         colliderContactCount = 0;

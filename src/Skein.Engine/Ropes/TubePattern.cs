@@ -21,6 +21,9 @@ public static class TubePatterns
         TubePattern.Stripes, TubePattern.Bands, TubePattern.Dots, TubePattern.DoubleBands, TubePattern.Diamonds, TubePattern.Dashes,
     };
 
+    /// <summary>The pattern changes round the tube as well as along it (so every ring of the path is needed).</summary>
+    public static bool VariesAround(TubePattern pattern) => pattern is TubePattern.Stripes or TubePattern.Dots or TubePattern.Diamonds;
+
     /// <summary>Whether the pattern marks the point <paramref name="around"/> (0..1 round the tube) at
     /// <paramref name="along"/> (length from the tube's start).</summary>
     public static bool Marks(TubePattern pattern, float around, float along)

@@ -27,6 +27,8 @@ public static class RopeTemplate
         smoother.Actor = actor;
         ExtrudedRopeRenderer extruded = go.AddComponent<ExtrudedRopeRenderer>();
         extruded.Smoother = smoother;
+        // A rope pulled taut runs straight between its pins and over other ropes: the rings there add nothing to see.
+        extruded.StraightTurn = 3f;
 
         // The tube is built in the rope object's own frame and drawn with its transform.
         go.AddComponent<MeshFilter>().Mesh = extruded.Mesh;

@@ -16,7 +16,12 @@ public static class UIHintTemplate
     /// <summary>Centre of the hint button from the top middle of the screen: between the clock and the settings.</summary>
     public static readonly Vector2 At = new(268f, UIGameTemplate.RowY);
 
-    public static readonly Color ArrowColor = UIKit.Accent;
+    /// <summary>The arrow is white with a dark rim, as a mouse pointer is: over a rope of any colour or the plate, one
+    /// of the two stands out.</summary>
+    public static readonly Color ArrowColor = Color.White;
+    public static readonly Color ArrowRim = Color.FromHex("#1F2430");
+    public const float RimWidth = 6f;
+    public const float BarWidth = 22f;
 
     public static UIHint Attach(RectTransform screen)
     {
@@ -48,21 +53,31 @@ public static class UIHintTemplate
         hint.arrowGroup = arrow.GameObject.AddComponent<CanvasGroup>();
         var target = UIKit.Rect("Target", arrow, new Vector2(150, 150)).Anchor(0f, 0f);
         target.Pivot = new Vector2(0.5f, 0.5f);
-        GameIcons.Plain(target, ArrowColor.WithAlpha(0.35f)).Sprite = new Sprite("glow", 64, 64);
+        GameIcons.Plain(target, ArrowRim.WithAlpha(0.3f)).Sprite = new Sprite("glow", 64, 64);
+        // A white ring inside a dark one: the dark shows as the white ring's outer rim.
+        GameIcons.Plain(UIKit.Fill("RingRim", target), ArrowRim).Sprite = new Sprite("ring", 64, 64);
         var ring = UIKit.Fill("Ring", target);
+        ring.SizeDelta = new Vector2(-2f * RimWidth);
         GameIcons.Plain(ring, ArrowColor).Sprite = new Sprite("ring", 64, 64);
         hint.arrowTarget = target;
-        hint.arrowShaft = Bar(arrow, "Shaft", new Vector2(100, 22));
-        hint.arrowHeadLeft = Bar(arrow, "HeadLeft", new Vector2(64, 22));
-        hint.arrowHeadRight = Bar(arrow, "HeadRight", new Vector2(64, 22));
+        hint.arrowRimWidth = RimWidth;
+        // The hint lays each rim with its bar (the shaft's length too); the rims cast the shadow.
+        const float rimBar = BarWidth + 2f * RimWidth;
+        hint.arrowShaftRim = Bar(arrow, "ShaftRim", 100, rimBar, ArrowRim, 8f);
+        hint.arrowHeadLeftRim = Bar(arrow, "HeadLeftRim", 64, rimBar, ArrowRim, 8f);
+        hint.arrowHeadRightRim = Bar(arrow, "HeadRightRim", 64, rimBar, ArrowRim, 8f);
+        hint.arrowShaft = Bar(arrow, "Shaft", 100, BarWidth, ArrowColor, 0f);
+        hint.arrowHeadLeft = Bar(arrow, "HeadLeft", 64, BarWidth, ArrowColor, 0f);
+        hint.arrowHeadRight = Bar(arrow, "HeadRight", 64, BarWidth, ArrowColor, 0f);
         return hint;
     }
 
-    static RectTransform Bar(RectTransform parent, string name, Vector2 size)
+    /// <summary>A round-ended bar of the arrow.</summary>
+    static RectTransform Bar(RectTransform parent, string name, float length, float thickness, Color color, float shadow)
     {
-        var rt = UIKit.Rect(name, parent, size).Anchor(0f, 0f);
+        var rt = UIKit.Rect(name, parent, new Vector2(length, thickness)).Anchor(0f, 0f);
         rt.Pivot = new Vector2(0.5f, 0.5f);
-        GameIcons.Plain(rt, ArrowColor, size.Y * 0.5f, 8f);
+        GameIcons.Plain(rt, color, thickness * 0.5f, shadow);
         return rt;
     }
 }

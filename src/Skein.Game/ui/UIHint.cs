@@ -39,6 +39,10 @@ public sealed class UIHint : Behaviour
     /// <summary>The arrow's root (a full-screen rect under the screen, not a raycast target) and its parts.</summary>
     public CanvasGroup? arrowGroup;
     public RectTransform? arrowShaft, arrowHeadLeft, arrowHeadRight, arrowTarget;
+    /// <summary>The bars' dark rims, laid with them <see cref="arrowRimWidth"/> wider on every side and drawn before
+    /// all three bars, so no rim crosses a bar where they meet.</summary>
+    public RectTransform? arrowShaftRim, arrowHeadLeftRim, arrowHeadRightRim;
+    public float arrowRimWidth;
 
     public float timeLimit = HintSearch.DefaultTimeLimit;
 
@@ -225,26 +229,31 @@ public sealed class UIHint : Behaviour
         // The shaft stops short of the pin's head and of the hole, so both stay in sight.
         const float gap = 70f;
         Vector2 start = from + dir * gap, tip = to - dir * gap * 0.6f;
-        Place(arrowShaft!, (start + tip) * 0.5f, new Vector2(Vector2.Distance(start, tip), arrowShaft!.SizeDelta.Y), dir);
-        Barb(arrowHeadLeft, tip, dir, 35f);
-        Barb(arrowHeadRight, tip, dir, -35f);
+        Place(arrowShaft!, arrowShaftRim, (start + tip) * 0.5f, new Vector2(Vector2.Distance(start, tip), arrowShaft!.SizeDelta.Y), dir);
+        Barb(arrowHeadLeft, arrowHeadLeftRim, tip, dir, 35f);
+        Barb(arrowHeadRight, arrowHeadRightRim, tip, dir, -35f);
         if (arrowTarget != null) arrowTarget.AnchoredPosition = to;
     }
 
     /// <summary>A bar from the tip back along the shaft, turned aside by <paramref name="turn"/> degrees.</summary>
-    static void Barb(RectTransform? rt, Vector2 tip, Vector2 dir, float turn)
+    void Barb(RectTransform? rt, RectTransform? rim, Vector2 tip, Vector2 dir, float turn)
     {
         if (rt == null) return;
         float a = turn * MathF.PI / 180f, c = MathF.Cos(a), s = MathF.Sin(a);
         var back = new Vector2(-dir.X * c + dir.Y * s, -dir.X * s - dir.Y * c);
-        Place(rt, tip + back * rt.SizeDelta.X * 0.5f, rt.SizeDelta, back);
+        Place(rt, rim, tip + back * rt.SizeDelta.X * 0.5f, rt.SizeDelta, back);
     }
 
-    static void Place(RectTransform rt, Vector2 at, Vector2 size, Vector2 along)
+    void Place(RectTransform rt, RectTransform? rim, Vector2 at, Vector2 size, Vector2 along)
     {
+        var turn = new Vector3(0f, 0f, MathF.Atan2(along.Y, along.X) * 180f / MathF.PI);
         rt.AnchoredPosition = at;
         rt.SizeDelta = size;
-        rt.LocalEulerAngles = new Vector3(0f, 0f, MathF.Atan2(along.Y, along.X) * 180f / MathF.PI);
+        rt.LocalEulerAngles = turn;
+        if (rim == null) return;
+        rim.AnchoredPosition = at;
+        rim.SizeDelta = size + new Vector2(2f * arrowRimWidth);
+        rim.LocalEulerAngles = turn;
     }
 
     static void Tip(string text) => Mgrs.Get<UIMgr>()?.ShowTips(text);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Skein.Engine.UI;
 using Skein.Game.Framework;
 using Skein.Game.Play;
@@ -18,10 +19,15 @@ public sealed class UILose : UIBase
     public Button? skipButton;
     public Button? retryButton;
     public Text? titleText;
+    /// <summary>The card, which loses the skip's row while the skip is not offered: its rows hang from its top and the
+    /// way home sits on its bottom.</summary>
+    public RectTransform? card;
+    float cardHeight;
     bool isDestroyed;
 
     protected override void Awake()
     {
+        if (card != null) cardHeight = card.SizeDelta.Y;
         closeButton?.onClick.AddListener(OnHome);
         retryButton?.onClick.AddListener(OnRetry);
         skipButton?.onClick.AddListener(OnSkip);
@@ -30,7 +36,18 @@ public sealed class UILose : UIBase
     public override void OnOpen(object? openParam)
     {
         if (titleText != null) titleText.Content = string.Format(TitleFormat, Mgrs.Get<UserDataMgr>()?.GetLevel() ?? 0);
-        skipButton?.GameObject.SetActive((Mgrs.Get<StorageMgr>()?.FailTimes ?? 0) > SkipAfterFailures);
+        bool offerSkip = (Mgrs.Get<StorageMgr>()?.FailTimes ?? 0) > SkipAfterFailures;
+        skipButton?.GameObject.SetActive(offerSkip);
+        if (card != null) card.SizeDelta = new Vector2(card.SizeDelta.X, offerSkip ? cardHeight : cardHeight - SkipRowHeight());
+    }
+
+    /// <summary>From the retry's bottom edge down to the skip's.</summary>
+    float SkipRowHeight()
+    {
+        if (retryButton == null || skipButton == null) return 0f;
+        var retry = (RectTransform)retryButton.Transform;
+        var skip = (RectTransform)skipButton.Transform;
+        return retry.AnchoredPosition.Y - retry.SizeDelta.Y / 2 - (skip.AnchoredPosition.Y - skip.SizeDelta.Y / 2);
     }
 
     void OnHome()

@@ -89,6 +89,79 @@ public class ExtrudedRopeRendererTests
         Assert.Equal(0, Runtime.AllocatedBytes() - before);
     }
 
+    [Theory]
+    [InlineData("straight", TubePattern.Plain)]
+    [InlineData("arc", TubePattern.Plain)]
+    [InlineData("straight", TubePattern.Bands)]
+    [InlineData("arc", TubePattern.DoubleBands)]
+    [InlineData("straight", TubePattern.Stripes)]
+    public void StraightRunsGoWithoutTheRingsBetweenTheirEndsButKeepTheShapeAndTheMarks(string shape, TubePattern pattern)
+    {
+        using var scene = new RopeScene(ground: false);
+        var points = new Vector3[41];
+        for (var k = 0; k < points.Length; k++)
+        {
+            var a = k / 40f * MathF.PI / 2;
+            points[k] = shape == "straight" ? new Vector3(k * 0.08f, 0.5f, 0) : new Vector3(MathF.Sin(a), 0.5f, 1 - MathF.Cos(a));
+        }
+        var rope = scene.Rope(points[0], points[^1], points.Length);
+        for (var k = 0; k < points.Length; k++) scene.Solver.Positions[rope.SolverIndices[k]] = new Vector4(points[k], 0f);
+        var smoother = rope.GameObject.AddComponent<PathSmoother>();
+        smoother.Actor = rope;
+        var tube = rope.GameObject.AddComponent<ExtrudedRopeRenderer>();
+        tube.Smoother = smoother;
+        tube.StraightTurn = 3f;
+        tube.Pattern = pattern;
+        smoother.Generate();
+        tube.Rebuild();
+
+        var mesh = tube.Mesh;
+        var sides = tube.Sides;
+        var rings = (mesh.VertexCount - 2 * (sides + 1)) / (sides + 1);
+        var path = smoother.Points;
+        var lengths = new float[path.Length];
+        var edges = 0;
+        for (var k = 1; k < path.Length; k++)
+        {
+            lengths[k] = lengths[k - 1] + Vector3.Distance(path[k - 1], path[k]);
+            if (TubePatterns.Marks(pattern, 0f, lengths[k]) != TubePatterns.Marks(pattern, 0f, lengths[k - 1])) edges++;
+        }
+        if (pattern == TubePattern.Stripes) Assert.Equal(path.Length, rings); // marks that run round the tube need every ring
+        else if (shape == "straight") Assert.InRange(rings, 2, 2 + 3.2f / (16 * RopeDefaults.Radius) + 2 * edges);
+        else Assert.InRange(rings, 3, path.Length / 2);
+        AssertSidesFaceOutward(mesh, 6 * sides * (rings - 1));
+        AssertRingAround(mesh, 0, sides, path[0]);
+        AssertRingAround(mesh, (rings - 1) * (sides + 1), sides, path[^1]);
+
+        // Every path point lies on the axis through the rings' centres, and is marked as the tube is there.
+        var ring = 0;
+        for (var k = 0; k < path.Length; k++)
+        {
+            while (ring < rings - 2 && mesh.Uvs[(ring + 1) * (sides + 1)].Y <= lengths[k]) ring++;
+            Vector3 from = Centre(mesh, ring, sides), to = Centre(mesh, ring + 1, sides);
+            var along = Vector3.Normalize(to - from);
+            var off = path[k] - from - along * Vector3.Dot(path[k] - from, along);
+            Assert.True(off.Length() < 0.05f * RopeDefaults.Radius, $"path point {k} lies {off.Length()} off the tube's axis");
+            if (pattern == TubePattern.Plain) continue;
+            Color here = mesh.Colors![ring * (sides + 1)], next = mesh.Colors[(ring + 1) * (sides + 1)];
+            // A mark's edge falls between two neighbouring path points, each with its ring.
+            if (here != next) Assert.True(mesh.Uvs[(ring + 1) * (sides + 1)].Y - mesh.Uvs[ring * (sides + 1)].Y < 0.03f, $"a mark's edge spread over rings {ring}-{ring + 1}");
+            else Assert.Equal(TubePatterns.Marks(pattern, 0f, lengths[k]), here == tube.PatternShade);
+        }
+
+        smoother.Generate();
+        var before = Runtime.AllocatedBytes();
+        tube.Rebuild();
+        Assert.Equal(0, Runtime.AllocatedBytes() - before);
+    }
+
+    private static Vector3 Centre(Mesh mesh, int ring, int sides)
+    {
+        var c = Vector3.Zero;
+        for (var s = 0; s < sides; s++) c += mesh.Positions[ring * (sides + 1) + s];
+        return c / sides;
+    }
+
     /// <summary>Particles 0.08 apart (the game's spacing) bent far tighter than the tube's radius of 0.05; a
     /// kink turns by the angle at one particle. 140° is as far as the rope's own collisions let it fold: the
     /// particles two either side of the kink stay a diameter apart.</summary>

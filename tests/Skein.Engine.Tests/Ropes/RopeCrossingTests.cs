@@ -89,6 +89,66 @@ public class RopeCrossingTests
         Assert.True(closest > -0.2f * Radius, $"ropes overlapped by {-closest}");
     }
 
+    [Theory]
+    [InlineData(4f, 0f)] // side by side, as on a board
+    [InlineData(500f, 0f)] // far apart along x: the broad phase's grid cannot span both
+    [InlineData(-300f, 4000f)] // far apart on both axes
+    public void CrossingsFarApartEachHoldTheirRopeOnTop(float x, float z)
+    {
+        var sim = new RopeSimulation();
+        Ground(sim);
+        var crossings = new[] { Vector3.Zero, new Vector3(x, 0f, z) };
+        var ropes = new List<(int[] Above, int[] Below)>();
+        foreach (var o in crossings)
+        {
+            var below = Pinned(sim, o + new Vector3(-1f, Radius, 0), o + new Vector3(1f, Radius, 0), 21, 2 * ropes.Count, 2f);
+            var above = Pinned(sim, o + new Vector3(0, 3 * Radius, -1f), o + new Vector3(0, 3 * Radius, 1f), 21, 2 * ropes.Count + 1, 2.2f);
+            ropes.Add((above, below));
+        }
+        Run(sim, 1f);
+
+        foreach (var (above, below) in ropes)
+        {
+            var (top, bottom) = Crossing(sim, above, below);
+            Assert.True(top.Y > bottom.Y + Radius, $"{top} is not resting on {bottom}");
+        }
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(9)] // over four thousand elements: the pair search is shared out in chunks
+    public void EveryCrossingOfManyTanglesHoldsAndReportsEachPairOnce(int tangles)
+    {
+        var sim = new RopeSimulation();
+        Ground(sim);
+        var crossings = new List<(int[] Above, int[] Below)>();
+        for (var t = 0; t < tangles; t++)
+        {
+            var o = new Vector3(4.5f * (t % 3), 0f, 4.5f * (t / 3));
+            var below = new int[5][];
+            var above = new int[5][];
+            for (var k = 0; k < 5; k++)
+            {
+                var across = 0.6f + 0.7f * k;
+                below[k] = Pinned(sim, o + new Vector3(0.1f, Radius, across), o + new Vector3(3.9f, Radius, across), 50, 10 * t + k, 3.8f);
+                above[k] = Pinned(sim, o + new Vector3(across, 3 * Radius, 0.1f), o + new Vector3(across, 3 * Radius, 3.9f), 50, 10 * t + 5 + k, 3.9f);
+            }
+            foreach (var a in above)
+                foreach (var b in below)
+                    crossings.Add((a, b));
+        }
+        Run(sim, 0.5f);
+
+        foreach (var (above, below) in crossings)
+        {
+            var (top, bottom) = Crossing(sim, above, below);
+            Assert.True(top.Y > bottom.Y + Radius, $"{top} is not resting on {bottom}");
+        }
+        var seen = new HashSet<(int, int, float)>();
+        foreach (var c in sim.ParticleContacts) Assert.True(seen.Add((c.bodyA, c.bodyB, c.distance)), $"pair {c.bodyA}-{c.bodyB} reported twice");
+        Assert.True(seen.Count >= crossings.Count, $"{seen.Count} contacts for {crossings.Count} crossings");
+    }
+
     private static int[] Pinned(RopeSimulation sim, Vector3 from, Vector3 to, int particles, int group, float length)
     {
         var ids = Chain(sim, from, to, particles, group, length);

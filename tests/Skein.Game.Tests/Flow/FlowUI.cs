@@ -45,6 +45,25 @@ static class FlowUI
         return tips.Select(t => t.tipText!.Content).ToList();
     }
 
+    /// <summary>The shown graphics the GM button lies over, by name; what fills half the screen or more (backdrops,
+    /// dims, tap catchers) lies under everything and is left out.</summary>
+    public static List<string> UnderGMButton(this FlowGame flow)
+    {
+        var ui = Mgrs.Get<UIMgr>()!;
+        var gm = (RectTransform)ui.gmButton!.Transform;
+        UIRect g = gm.WorldRect, screen = ((RectTransform)ui.uiRoot!).WorldRect;
+        return flow.Runtime.Behaviours.OfType<Graphic>()
+            .Where(x => !x.IsDestroyed && x.GameObject.ActiveInHierarchy && x.Color.A > 0f && !x.Transform.IsChildOf(gm))
+            .Where(x =>
+            {
+                UIRect r = x.RectTransform.WorldRect;
+                bool backdrop = r.Width * r.Height >= 0.5f * screen.Width * screen.Height;
+                return !backdrop && r.X < g.XMax && g.X < r.XMax && r.Y < g.YMax && g.Y < r.YMax;
+            })
+            .Select(x => x.GameObject.Name)
+            .ToList();
+    }
+
     /// <summary>Steps frames until the condition holds; the ad SDK answers on its own thread, so this waits in real time.</summary>
     public static bool WaitAnswered(this FlowGame flow, Func<bool> condition)
     {

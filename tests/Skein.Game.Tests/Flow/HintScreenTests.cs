@@ -1,3 +1,5 @@
+using Skein.Engine.Rendering;
+using Skein.Engine.UI;
 using Skein.Formats;
 using Skein.Game.Board;
 using Skein.Game.Framework;
@@ -6,6 +8,7 @@ using Skein.Game.Platform;
 using Skein.Game.Play;
 using Skein.Game.Player;
 using Skein.Game.Services;
+using Skein.Game.Templates;
 using Skein.Game.UI;
 
 namespace Skein.Game.Tests.Flow;
@@ -95,5 +98,41 @@ public class HintScreenTests
         Assert.Equal(0, flow.Ads.RequestCount);
         flow.Runtime.SetPointer(at, false);
         flow.Frames(2);
+    }
+
+    [Fact]
+    public void TheArrowStandsOutOverEveryRopeColourAndTheBoard()
+    {
+        using var flow = Started();
+        UIHint hint = Hint(flow);
+        flow.Click(hint.coinButton);
+        Assert.True(Answered(flow, hint));
+        Assert.NotNull(hint.ShownPin);
+
+        // Each bar lies on its dark rim, which shows round it on every side.
+        foreach (var (bar, rim) in new[] { (hint.arrowShaft!, hint.arrowShaftRim!), (hint.arrowHeadLeft!, hint.arrowHeadLeftRim!), (hint.arrowHeadRight!, hint.arrowHeadRightRim!) })
+        {
+            Assert.Equal(bar.AnchoredPosition, rim.AnchoredPosition);
+            Assert.Equal(bar.LocalEulerAngles, rim.LocalEulerAngles);
+            Assert.True(rim.SizeDelta.X > bar.SizeDelta.X && rim.SizeDelta.Y > bar.SizeDelta.Y, $"{rim.GameObject.Name} {rim.SizeDelta} round {bar.SizeDelta}");
+            Assert.True(rim.GetSiblingIndex() < hint.arrowShaft!.GetSiblingIndex(), "a rim drawn over a bar");
+        }
+
+        // Whatever lies under it, the fill or the rim has at least the 3:1 contrast asked of a graphic that must be seen.
+        Color fill = hint.arrowShaft!.GameObject.GetComponent<Image>()!.Color;
+        Color edge = hint.arrowShaftRim!.GameObject.GetComponent<Image>()!.Color;
+        var under = BoardLook.RopeColors.Concat(BoardLook.WarningColors).Concat(BoardLook.SafeRopeColors).Concat(BoardLook.SafeWarningColors)
+            .Select(Color.FromHex).Append(BoardLook.Plate).Append(BoardLook.NodeHole);
+        foreach (Color c in under)
+            Assert.True(MathF.Max(Contrast(fill, c), Contrast(edge, c)) >= 3f, $"the arrow is lost over {c}");
+    }
+
+    /// <summary>The contrast ratio of two colours' relative luminances, 1 to 21.</summary>
+    static float Contrast(Color a, Color b)
+    {
+        static float Channel(float c) => c <= 0.04045f ? c / 12.92f : MathF.Pow((c + 0.055f) / 1.055f, 2.4f);
+        static float Luminance(Color c) => 0.2126f * Channel(c.R) + 0.7152f * Channel(c.G) + 0.0722f * Channel(c.B);
+        float la = Luminance(a), lb = Luminance(b);
+        return (MathF.Max(la, lb) + 0.05f) / (MathF.Min(la, lb) + 0.05f);
     }
 }

@@ -199,6 +199,38 @@ public class ResultDialogTests
         Assert.Equal(5 - 3, flow.Lives.GetLife());
     }
 
+    [Fact]
+    public void WithoutTheSkipTheLoseCardClosesUpOverItsRow()
+    {
+        using var flow = AtLevelOf(FDifficulty.Easy);
+        Mgrs.Get<StorageMgr>()!.FailTimes = 0;
+        UILose lose = GiveUp(flow);
+        Assert.False(lose.skipButton!.GameObject.ActiveSelf);
+        var hidden = Layout(lose, lose.retryButton!);
+        flow.Click(lose.retryButton);
+        Assert.True(flow.RunUntil(() => flow.Game.IsLoaded && flow.Game.State == GameState.Play, 600));
+
+        Mgrs.Get<StorageMgr>()!.FailTimes = 2;
+        lose = GiveUp(flow);
+        Assert.True(lose.skipButton!.GameObject.ActiveSelf);
+        var shown = Layout(lose, lose.skipButton);
+
+        // The way home keeps the same distance under the lowest offer, and the card shrinks round it.
+        Assert.Equal(shown.gap, hidden.gap, 0.01f);
+        Assert.Equal(shown.margin, hidden.margin, 0.01f);
+        Assert.True(hidden.card < shown.card - 100f, $"card {hidden.card} without the skip, {shown.card} with it");
+    }
+
+    /// <summary>The gap from the lowest offer down to the home button, the card's margin under that button, and the
+    /// card's height.</summary>
+    static (float gap, float margin, float card) Layout(UILose lose, Engine.UI.Button lowest)
+    {
+        var offer = ((Engine.UI.RectTransform)lowest.Transform).WorldRect;
+        var home = ((Engine.UI.RectTransform)lose.closeButton!.Transform).WorldRect;
+        var card = lose.card!.WorldRect;
+        return (offer.Y - home.YMax, home.Y - card.Y, card.Height);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

@@ -126,6 +126,25 @@ public class HomeTests
     }
 
     [Fact]
+    public void TheGMButtonCoversNothingAtHomeOrInPlay()
+    {
+        var (flow, home) = AtHome(_ => 2);
+        using (flow)
+        {
+            Assert.Empty(flow.UnderGMButton());
+            home.playButton!.onClick.Invoke();
+            Assert.True(flow.RunUntil(() => flow.Game.IsLoaded));
+            flow.Frames(2);
+            Assert.Empty(flow.UnderGMButton());
+            // The top bar comes down over play with a panel that shows the lives.
+            Mgrs.Get<UIMgr>()!.Open("UISettings");
+            Assert.True(flow.RunUntil(() => Mgrs.Get<UIMgr>()!.HasUI("UISettings")));
+            flow.Frames(2);
+            Assert.Empty(flow.UnderGMButton());
+        }
+    }
+
+    [Fact]
     public void PlayWithoutLivesOpensTheRefillAndARefillTriesAgain()
     {
         var (flow, home) = AtHome(_ => 2, life: 0);
