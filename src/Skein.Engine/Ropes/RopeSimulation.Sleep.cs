@@ -86,7 +86,7 @@ public sealed partial class RopeSimulation
             ropeCount++;
             k0 = end;
         }
-        for (var p = 0; p < pairCount; p++) Join(ropeOf[distances.A[pairA[p]]], ropeOf[distances.A[pairB[p]]]);
+        for (var p = 0; p < pairs.Count; p++) Join(ropeOf[pairs.Items[p].I1], ropeOf[pairs.Items[p].J1]);
 
         // An island is awake when one of its ropes is: not asleep, or disturbed since the last step.
         for (var r = 0; r < ropeCount; r++)
