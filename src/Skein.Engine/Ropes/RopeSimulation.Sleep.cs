@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Skein.Engine.Ropes;
 
@@ -33,6 +34,8 @@ public sealed partial class RopeSimulation
     private int[] ropeEnd = new int[16];
     private int[] island = new int[16];
     private bool[] islandFlag = new bool[16];
+    private bool[] ropeSleeps = new bool[16];
+    private bool[] ropeDisturbed = new bool[16];
     private int ropeCount;
 
     private int colliderSignature;
@@ -69,47 +72,60 @@ public sealed partial class RopeSimulation
             if ((kinematicTo[k] - kinematicFrom[k]).LengthSquared() > 1e-12f) woken[kinematicParticle[k]] = true;
         }
 
-        // The particles of one rope follow one another in the active set.
+        // The particles of one rope follow one another in the active set. A rope is awake when one of its
+        // particles is (not asleep, or disturbed since the last step).
         ropeCount = 0;
+        var anyAsleep = false;
         var k0 = 0;
         while (k0 < activeCount)
         {
             var group = groups[active[k0]];
-            var end = k0 + 1;
-            while (end < activeCount && groups[active[end]] == group) end++;
             EnsureRopeCapacity(ropeCount + 1);
+            var awake = false;
+            var disturbed = false;
+            var sleeps = false;
+            var end = k0;
+            for (; end < activeCount; end++)
+            {
+                var i = active[end];
+                if (groups[i] != group) break;
+                ropeOf[i] = ropeCount;
+                disturbed |= woken[i];
+                sleeps |= asleep[i];
+                awake |= !asleep[i] & invMasses[i] > 0f;
+            }
             ropeStart[ropeCount] = k0;
             ropeEnd[ropeCount] = end;
             island[ropeCount] = ropeCount;
-            islandFlag[ropeCount] = false;
-            for (var m = k0; m < end; m++) ropeOf[active[m]] = ropeCount;
+            islandFlag[ropeCount] = awake | disturbed;
+            ropeSleeps[ropeCount] = sleeps;
+            ropeDisturbed[ropeCount] = disturbed;
+            anyAsleep |= sleeps;
             ropeCount++;
             k0 = end;
         }
-        for (var p = 0; p < pairs.Count; p++) Join(ropeOf[pairs.Items[p].I1], ropeOf[pairs.Items[p].J1]);
+        var items = pairs.Items;
+        for (var p = 0; p < pairs.Count; p++) Join(ropeOf[items[p].I1], ropeOf[items[p].J1]);
+        if (!anyAsleep)
+        {
+            ClearWoken();
+            return;
+        }
 
-        // An island is awake when one of its ropes is: not asleep, or disturbed since the last step.
+        // An island is awake when one of its ropes is.
         for (var r = 0; r < ropeCount; r++)
         {
-            var awake = false;
-            for (var m = ropeStart[r]; m < ropeEnd[r]; m++)
-            {
-                var i = active[m];
-                awake |= woken[i] | (!asleep[i] & invMasses[i] > 0f);
-            }
-            if (awake) islandFlag[Find(r)] = true;
+            if (islandFlag[r]) islandFlag[Find(r)] = true;
         }
         for (var r = 0; r < ropeCount; r++)
         {
+            if (!ropeSleeps[r]) continue;
             var awake = islandFlag[Find(r)];
-            var disturbed = false;
-            for (var m = ropeStart[r]; m < ropeEnd[r]; m++) disturbed |= woken[active[m]];
             for (var m = ropeStart[r]; m < ropeEnd[r]; m++)
             {
                 var i = active[m];
-                woken[i] = false;
                 if (!asleep[i]) continue;
-                if (disturbed) WakeParticle(i);
+                if (ropeDisturbed[r]) WakeParticle(i);
                 else if (awake) asleep[i] = false; // woken by its island: it keeps how long it has been still
                 else
                 {
@@ -117,11 +133,13 @@ public sealed partial class RopeSimulation
                     invMasses[i] = 0f;
                 }
             }
-            if (disturbed)
-            {
-                for (var m = ropeStart[r]; m < ropeEnd[r]; m++) woken[active[m]] = false;
-            }
         }
+        ClearWoken();
+    }
+
+    private void ClearWoken()
+    {
+        for (var k = 0; k < activeCount; k++) woken[active[k]] = false;
     }
 
     /// <summary>A rope asleep on a collider that went away would hang in the air: any change of the colliders
@@ -166,29 +184,48 @@ public sealed partial class RopeSimulation
         var slowEnergy = 0.5f * Settings.SlowSpeed * Settings.SlowSpeed;
         var slowKeep = MathF.Exp(-Settings.SlowDamping * dt);
         for (var r = 0; r < ropeCount; r++) islandFlag[r] = threshold > 0f;
+        var anyStill = false;
+        ref var act = ref First(active);
+        ref var mass = ref First(invMasses);
+        ref var sleeps = ref First(asleep);
+        ref var rested = ref First(resting);
+        ref var pos = ref First(positions);
+        ref var start = ref First(stepStart);
+        ref var vel = ref First(velocities);
+        ref var still0 = ref First(stillAt);
         for (var r = 0; r < ropeCount; r++)
         {
             int begin = ropeStart[r], end = ropeEnd[r];
             var sleeping = false;
             var wasResting = false;
             var energy = 0f;
+            // How far from its still place the rope would be if it rests (back at the step's start) or not.
+            var spreadResting = 0f;
+            var spreadMoving = 0f;
             for (var m = begin; m < end; m++)
             {
-                var i = active[m];
-                if (asleep[i])
+                var i = Unsafe.Add(ref act, m);
+                ref var w = ref Unsafe.Add(ref mass, i);
+                if (Unsafe.Add(ref sleeps, i))
                 {
-                    invMasses[i] = sleepingInvMass[i];
+                    w = sleepingInvMass[i];
                     sleeping = true;
                 }
-                if (invMasses[i] == 0f) continue;
-                wasResting |= resting[i];
-                var moved = (positions[i] - stepStart[i]) * inv;
-                energy = MathF.Max(energy, 0.5f * MathF.Max(moved.LengthSquared(), velocities[i].LengthSquared()));
+                if (w == 0f) continue;
+                wasResting |= Unsafe.Add(ref rested, i);
+                var x = Unsafe.Add(ref pos, i);
+                var x0 = Unsafe.Add(ref start, i);
+                var at = Unsafe.Add(ref still0, i);
+                var moved = (x - x0) * inv;
+                energy = MathF.Max(energy, 0.5f * MathF.Max(moved.LengthSquared(), Unsafe.Add(ref vel, i).LengthSquared()));
+                spreadResting = MathF.Max(spreadResting, (x0 - at).LengthSquared());
+                spreadMoving = MathF.Max(spreadMoving, (x - at).LengthSquared());
             }
             if (sleeping) continue;
             var rest = energy < (wasResting ? 2f * threshold : threshold);
             var slow = !rest && energy < slowEnergy;
-            var spread = 0f;
+            var still = (rest ? spreadResting : spreadMoving) <= stillSq;
+            var stillLongEnough = true;
             for (var m = begin; m < end; m++)
             {
                 var i = active[m];
@@ -198,20 +235,12 @@ public sealed partial class RopeSimulation
                     continue;
                 }
                 resting[i] = rest;
-                if (slow) velocities[i] *= slowKeep;
                 if (rest)
                 {
                     positions[i] = stepStart[i];
                     velocities[i] = Vector4.Zero;
                 }
-                spread = MathF.Max(spread, (positions[i] - stillAt[i]).LengthSquared());
-            }
-            var still = spread <= stillSq;
-            var stillLongEnough = true;
-            for (var m = begin; m < end; m++)
-            {
-                var i = active[m];
-                if (invMasses[i] == 0f) continue;
+                else if (slow) velocities[i] *= slowKeep;
                 if (still) stillFor[i] += dt;
                 else
                 {
@@ -221,7 +250,9 @@ public sealed partial class RopeSimulation
                 stillLongEnough &= stillFor[i] >= StillTime;
             }
             if (!stillLongEnough) islandFlag[Find(r)] = false;
+            anyStill |= stillLongEnough;
         }
+        if (!anyStill) return;
 
         // A threshold of 0 lets nothing rest or sleep: the simulation runs on to the exact shape.
         for (var r = 0; r < ropeCount; r++)
@@ -263,5 +294,7 @@ public sealed partial class RopeSimulation
         Array.Resize(ref ropeEnd, size);
         Array.Resize(ref island, size);
         Array.Resize(ref islandFlag, size);
+        Array.Resize(ref ropeSleeps, size);
+        Array.Resize(ref ropeDisturbed, size);
     }
 }
