@@ -44,27 +44,26 @@ public sealed class DrawLog
     }
 
     /// <summary>One draw of a mesh with the effect's world, view and projection, for the floor.</summary>
-    public void Add(GpuMesh mesh, BasicEffect effect)
+    public void Add(GpuMesh mesh, BasicEffect effect, int first = 0, int count = int.MaxValue)
     {
         if (Paused) return;
         View = effect.View;
         Projection = effect.Projection;
-        Append(mesh, effect.World);
+        Append(mesh, effect.World, first, Math.Min(count, mesh.IndexCount - first));
     }
 
     /// <summary>A shadow caster: its mesh three times where its shells would lie.</summary>
     public void AddCaster(GpuMesh mesh, Matrix shellWorld)
     {
-        for (int i = 0; i < ShellsPerCaster; i++) Append(mesh, shellWorld);
+        for (int i = 0; i < ShellsPerCaster; i++) Append(mesh, shellWorld, 0, mesh.IndexCount);
     }
 
-    void Append(GpuMesh mesh, Matrix world)
+    void Append(GpuMesh mesh, Matrix world, int first, int count)
     {
-        int count = mesh.IndexCount;
         if (VertexCount + count > vertices.Length) Array.Resize(ref vertices, Math.Max(vertices.Length * 2, VertexCount + count));
         var source = mesh.UploadedVertices;
         var indices = mesh.UploadedIndices;
-        for (int i = 0; i < count; i++)
+        for (int i = first; i < first + count; i++)
             vertices[VertexCount++] = new VertexPosition(Vector3.Transform(source[indices[i]].Position, world));
     }
 }

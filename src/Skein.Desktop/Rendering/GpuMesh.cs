@@ -27,13 +27,17 @@ public sealed class GpuMesh : IDisposable
     public Microsoft.Xna.Framework.Vector3 FlatNormal { get; private set; }
     public Microsoft.Xna.Framework.Matrix FlatReflection { get; private set; } = Microsoft.Xna.Framework.Matrix.Identity;
     public int IndexCount { get; private set; }
+    /// <summary>The source's facing order as uploaded (see <see cref="Skein.Engine.Rendering.Mesh.FacingFrom"/>).</summary>
+    public Vector3? FacingFrom { get; private set; }
+    public int TowardEnd { get; private set; }
+    public int AwayStart { get; private set; }
     /// <summary>The source's version at the last upload, so unchanged meshes are not sent again.</summary>
     public int UploadedVersion { get; set; } = int.MinValue;
 
     public GpuMesh(GraphicsDevice device) => this.device = device;
 
     public void Upload(Vector3[] positions, Vector3[]? normals, Vector2[]? uvs, int vertexCount, int[] source, int indexCount,
-        Skein.Engine.Rendering.Color[]? colors = null)
+        Skein.Engine.Rendering.Color[]? colors = null, Vector3? facingFrom = null, int towardEnd = 0, int awayStart = int.MaxValue)
     {
         HasColors = colors != null;
         vertexCount = Math.Min(vertexCount, positions.Length);
@@ -64,8 +68,12 @@ public sealed class GpuMesh : IDisposable
                 2 * d * n.X, 2 * d * n.Y, 2 * d * n.Z, 1);
         }
         int valid = 0;
+        TowardEnd = -1;
+        AwayStart = -1;
         for (int i = 0; i + 2 < indexCount; i += 3)
         {
+            if (i == towardEnd) TowardEnd = valid;
+            if (i == awayStart) AwayStart = valid;
             int a = source[i], b = source[i + 1], c = source[i + 2];
             // A rebuilt mesh may briefly reference vertices it no longer has: drop those triangles.
             if ((uint)a >= (uint)vertexCount || (uint)b >= (uint)vertexCount || (uint)c >= (uint)vertexCount) continue;
@@ -73,6 +81,9 @@ public sealed class GpuMesh : IDisposable
         }
         VertexCount = vertexCount;
         IndexCount = valid;
+        FacingFrom = facingFrom;
+        if (TowardEnd < 0) TowardEnd = valid;
+        if (AwayStart < 0) AwayStart = valid;
         if (vertexCount == 0 || valid == 0) return;
         if (vertices == null || vertices.VertexCount < vertexCount)
         {
@@ -118,21 +129,32 @@ public sealed class GpuMesh : IDisposable
         vertices.SetData(scratch, 0, vertexCount, SetDataOptions.Discard);
     }
 
+    /// <summary>The facing order was worked out for a viewer where <paramref name="eye"/> stands now, the mesh drawn with
+    /// <paramref name="world"/>.</summary>
+    public bool OrderedFor(Microsoft.Xna.Framework.Matrix world, Microsoft.Xna.Framework.Vector3 eye) =>
+        FacingFrom is { } from && Microsoft.Xna.Framework.Vector3.DistanceSquared(
+            Microsoft.Xna.Framework.Vector3.Transform(new Microsoft.Xna.Framework.Vector3(from.X, from.Y, from.Z), world), eye) < 1e-6f;
+
     /// <summary>Applies the effect's pass and draws.</summary>
-    public void Draw(BasicEffect effect)
+    public void Draw(BasicEffect effect) => Draw(effect, 0, int.MaxValue);
+
+    /// <summary>Draws only the indices from <paramref name="first"/>, <paramref name="count"/> of them at most.</summary>
+    public void Draw(BasicEffect effect, int first, int count)
     {
         DynamicIndexBuffer? ib = indexSource != null ? indexSource.indices : indices;
         int indexCount = indexSource != null ? Math.Min(IndexCount, indexSource.IndexCount) : IndexCount;
-        if (vertices == null || ib == null || indexCount == 0) return;
+        first = Math.Clamp(first, 0, indexCount);
+        count = Math.Min(count, indexCount - first);
+        if (vertices == null || ib == null || count < 3) return;
         effect.CurrentTechnique.Passes[0].Apply();
         if (DrawLog.Current is { } log)
         {
-            log.Count(this, indexCount / 3);
-            log.Add(this, effect);
+            log.Count(this, count / 3);
+            log.Add(this, effect, first, count);
         }
         device.SetVertexBuffer(vertices);
         device.Indices = ib;
-        device.DrawIndexedPrimitives(PrimitiveType.TriangleList, 0, 0, indexCount / 3);
+        device.DrawIndexedPrimitives(PrimitiveType.TriangleList, 0, first, count / 3);
     }
 
     /// <summary>The vertices as last uploaded (the first <see cref="VertexCount"/>).</summary>

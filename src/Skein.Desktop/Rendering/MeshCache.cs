@@ -33,7 +33,8 @@ public sealed class MeshCache : IDisposable
         e.LastFrame = frame;
         if (e.Gpu.UploadedVersion != mesh.Version)
         {
-            e.Gpu.Upload(mesh.Positions, mesh.Normals, mesh.Uvs, mesh.VertexCount, mesh.Indices, mesh.IndexCount, mesh.Colors);
+            e.Gpu.Upload(mesh.Positions, mesh.Normals, mesh.Uvs, mesh.VertexCount, mesh.Indices, mesh.IndexCount, mesh.Colors,
+                mesh.FacingFrom, mesh.TowardEnd, mesh.AwayStart);
             e.Gpu.UploadedVersion = mesh.Version;
         }
         return e.Gpu;

@@ -2,6 +2,7 @@ using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Skein.Engine;
 using Skein.Engine.Rendering;
+using Skein.Engine.Ropes;
 using EColor = Skein.Engine.Rendering.Color;
 using XColor = Microsoft.Xna.Framework.Color;
 
@@ -18,6 +19,7 @@ public sealed class SceneRenderer : IDisposable
     readonly SpriteBatch batch;
     readonly Backdrop backdrop;
     readonly MeshCache cache;
+    readonly FlatBatches flat;
     readonly ShadowPass shadows;
     readonly BoardDecor decor;
     readonly List<DrawItem> opaque = new();
@@ -42,6 +44,7 @@ public sealed class SceneRenderer : IDisposable
         batch = new SpriteBatch(device);
         backdrop = new Backdrop(device);
         cache = new MeshCache(device);
+        flat = new FlatBatches(device);
         shadows = new ShadowPass(device);
         decor = new BoardDecor(device);
         quad = new GpuMesh(device) { Name = "Sprite or blob" };
@@ -70,6 +73,7 @@ public sealed class SceneRenderer : IDisposable
         Matrix projection = XnaConvert.ToXna(camera.ProjectionMatrix);
         decor.Prepare(runtime);
         Gather(runtime, camera);
+        flat.Take(opaque, cache, frame);
 
         device.BlendState = BlendState.Opaque;
         device.DepthStencilState = DepthStencilState.Default;
@@ -89,9 +93,16 @@ public sealed class SceneRenderer : IDisposable
         groundShadows.Draw(runtime, effect);
         groundGlows.Draw(runtime, effect);
 
-        for (int i = 0; i < opaque.Count; i++) DrawMesh(opaque[i], true);
+        for (int i = 0; i < flat.Count; i++)
+        {
+            var (gpu, copy) = flat[i];
+            copy.World = Matrix.Identity;
+            DrawMesh(copy, gpu, true);
+        }
+        for (int i = 0; i < opaque.Count; i++) DrawMesh(opaque[i], cache.Get(opaque[i].Source!, frame), true);
         device.RasterizerState = RasterizerState.CullNone;
 
+        shadows.Eye = eye;
         shadows.Begin(effect);
         for (int i = 0; i < opaque.Count; i++)
         {
@@ -107,7 +118,7 @@ public sealed class SceneRenderer : IDisposable
         {
             DrawItem it = transparent[i];
             if (it.Sprite != null) DrawSprite(it);
-            else DrawMesh(it, false);
+            else DrawMesh(it, cache.Get(it.Source!, frame), false);
         }
         effect.TextureEnabled = false;
         effect.Alpha = 1;
@@ -186,9 +197,8 @@ public sealed class SceneRenderer : IDisposable
         }
     }
 
-    void DrawMesh(in DrawItem it, bool opaquePass)
+    void DrawMesh(in DrawItem it, GpuMesh gpu, bool opaquePass)
     {
-        GpuMesh gpu = cache.Get(it.Source!, frame);
         effect.World = it.World;
         // Flat shapes are lit from whichever side the camera sees (a turned-over board shows their backs).
         if (gpu.IsFlat && it.Lit && Vector3.Dot(Vector3.TransformNormal(gpu.FlatNormal, it.World), eye - it.World.Translation) < 0)
@@ -199,15 +209,18 @@ public sealed class SceneRenderer : IDisposable
         effect.Alpha = Math.Clamp(it.Color.A, 0, 1);
         effect.EmissiveColor = Vector3.Zero;
         effect.SpecularColor = gpu.IsFlat ? Vector3.Zero : Vector3.One;
-        // A flat shape has one normal and no hot spot: lit per vertex it looks the same for less work per pixel.
-        effect.PreferPerPixelLighting = PerPixelLighting && !gpu.IsFlat;
+        // A flat shape has one normal and no hot spot: lit per vertex it looks the same for less work per pixel. So does
+        // a rope's tube, a few pixels thick with a vertex every couple of pixels round it; a pin's glint needs pixels.
+        effect.PreferPerPixelLighting = PerPixelLighting && !gpu.IsFlat && gpu.Name != ExtrudedRopeRenderer.MeshName;
         effect.VertexColorEnabled = gpu.HasColors;
         // A closed opaque shape never shows its inside, so the faces turned away from the camera are dropped before they
         // are rasterised (the view mirrors z, so the outside winds clockwise on screen; a mirroring transform turns
         // that round). Flat shapes and see-through ones keep both sides.
         device.RasterizerState = !opaquePass || gpu.IsFlat ? RasterizerState.CullNone
             : it.World.Determinant() < 0 ? RasterizerState.CullClockwise : RasterizerState.CullCounterClockwise;
-        gpu.Draw(effect);
+        // A mesh ordered by facing the camera where it stands leaves out the triangles turned away from it.
+        if (opaquePass && gpu.OrderedFor(it.World, eye)) gpu.Draw(effect, 0, gpu.AwayStart);
+        else gpu.Draw(effect);
         effect.VertexColorEnabled = false;
     }
 
@@ -236,6 +249,7 @@ public sealed class SceneRenderer : IDisposable
         batch.Dispose();
         backdrop.Dispose();
         cache.Dispose();
+        flat.Dispose();
         shadows.Dispose();
         decor.Dispose();
         sprites.Dispose();

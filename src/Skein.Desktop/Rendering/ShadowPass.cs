@@ -5,12 +5,14 @@ using Skein.Engine.Ropes;
 
 namespace Skein.Desktop.Rendering;
 
-/// <summary>Soft contact shadows from shells of the shadow-casting meshes (see <see cref="ShadowShell"/>). Each layer of
-/// each object darkens a pixel at most once (a fresh stencil value per layer), and the layers widen as they fade, so
-/// the edge is soft and crossings show a dark band on the lower rope beside the upper one. The shells draw with their
-/// caster's index buffer. A rope's tube, which lies along the board, needs only one layer, the widest, drawn front faces
-/// only: its vertices fade as their normals turn from the board's up towards its plane (the shell's outer edge) and
-/// over the tube's top, so one pass draws the soft band three shells did.</summary>
+/// <summary>Soft contact shadows from shells of the shadow-casting meshes (see <see cref="ShadowShell"/>). Each object's
+/// shadow darkens a pixel at most once (a fresh stencil value per object), so crossings show a dark band on the lower
+/// rope beside the upper one. A small object's shadow is three layers that widen as they fade, for a soft edge, in one
+/// draw: the innermost first, each as dark as it and the layers around it were when they were stacked, so the first
+/// layer to reach a pixel gives it the stacked shade. A rope's tube, which lies along the board, needs only one layer,
+/// the widest, drawn with its caster's index buffer and only the faces turned away from the camera (the far side of
+/// the shell, seen through it): its vertices fade as their normals turn from the board's down towards its plane (the
+/// shell's outer edge), so one pass draws the soft band three shells did.</summary>
 public sealed class ShadowPass : IDisposable
 {
     // World units: how far each layer reaches past the surface, and its opacity.
@@ -24,6 +26,10 @@ public sealed class ShadowPass : IDisposable
     readonly Dictionary<(Mesh, int), Shells> shells = new();
     readonly MeshData scratch = new();
     float[] opacity = new float[64];
+    // The three layers of a small object's shadow, built one after another into one mesh.
+    System.Numerics.Vector3[] layered = new System.Numerics.Vector3[64];
+    Skein.Engine.Rendering.Color[] layeredShade = new Skein.Engine.Rendering.Color[64];
+    int[] layeredIndices = new int[96];
     // Opacity of a tube's shell: darkest close round the tube, fading to nothing at the shell's outer edge (where
     // the normal lies in the board's plane) and over the tube's top, where the grown shell would sit in front of it.
     const float TubeOpacity = 0.40f;
@@ -35,14 +41,10 @@ public sealed class ShadowPass : IDisposable
 
     sealed class Shells
     {
-        public readonly GpuMesh[] Layers;
+        public readonly GpuMesh Shadow;
         public int Version = int.MinValue;
         public int LastFrame;
-        public Shells(GraphicsDevice d, int layers)
-        {
-            Layers = new GpuMesh[layers];
-            for (int i = 0; i < Layers.Length; i++) Layers[i] = new GpuMesh(d);
-        }
+        public Shells(GraphicsDevice d, string caster) => Shadow = new GpuMesh(d) { Name = "shadow of " + caster };
     }
 
     public ShadowPass(GraphicsDevice device)
@@ -64,6 +66,9 @@ public sealed class ShadowPass : IDisposable
                 StencilWriteMask = 0xFF,
             };
     }
+
+    /// <summary>Where the camera stands (a tube's shadow ordered for it leaves out its faces turned to the camera).</summary>
+    public Vector3 Eye { get; set; }
 
     public void Begin(BasicEffect e)
     {
@@ -88,7 +93,7 @@ public sealed class ShadowPass : IDisposable
         bool tube = mesh.Name == ExtrudedRopeRenderer.MeshName;
         if (!shells.TryGetValue((mesh, scaleKey), out Shells? s))
         {
-            s = new Shells(device, tube ? 1 : Grow.Length);
+            s = new Shells(device, mesh.Name);
             shells[(mesh, scaleKey)] = s;
         }
         s.LastFrame = frame;
@@ -96,39 +101,49 @@ public sealed class ShadowPass : IDisposable
         GpuMesh caster = cache.Get(mesh, frameNumber);
         if (s.Version != mesh.Version)
         {
-            if (tube) BuildTubeShell(mesh, world, scale, caster, s.Layers[0]);
-            else
-                for (int l = 0; l < Grow.Length; l++)
-                {
-                    ShadowShell.Build(mesh.Positions, mesh.Normals, mesh.VertexCount, Grow[l] / scale, 0, System.Numerics.Vector3.Zero, scratch);
-                    s.Layers[l].UploadShell(caster, scratch.Positions, mesh.VertexCount);
-                }
+            if (tube) BuildTubeShell(mesh, world, scale, caster, s.Shadow);
+            else BuildLayers(mesh, scale, s.Shadow);
             s.Version = mesh.Version;
         }
         effect.World = world * Matrix.CreateTranslation(Shift.X, -Drop, Shift.Z);
         DrawLog.Current?.AddCaster(caster, effect.World);
-        if (tube)
-        {
-            // Only the faces turned to the camera (clockwise on screen, the view mirrors z): a faded inner face drawn
-            // first would take the stencil from the darker outer one.
-            device.DepthStencilState = NextStencil();
-            device.RasterizerState = TubeFaces;
-            effect.Alpha = 1;
-            effect.VertexColorEnabled = true;
-            s.Layers[0].Draw(effect);
-            effect.VertexColorEnabled = false;
-            device.RasterizerState = RasterizerState.CullNone;
-            return;
-        }
-        for (int l = 0; l < Grow.Length; l++)
-        {
-            device.DepthStencilState = NextStencil();
-            effect.Alpha = Alpha[l];
-            s.Layers[l].Draw(effect);
-        }
+        device.DepthStencilState = NextStencil();
+        // A tube's shadow is the far side of its shell only (counter-clockwise on screen, the view mirrors z): a faded
+        // near face drawn first would take the stencil from the darker far one.
+        device.RasterizerState = tube ? FarFaces : RasterizerState.CullNone;
+        effect.Alpha = 1;
+        effect.VertexColorEnabled = true;
+        if (tube && caster.OrderedFor(world, Eye)) s.Shadow.Draw(effect, caster.TowardEnd, int.MaxValue);
+        else s.Shadow.Draw(effect);
+        effect.VertexColorEnabled = false;
+        device.RasterizerState = RasterizerState.CullNone;
     }
 
-    static readonly RasterizerState TubeFaces = RasterizerState.CullClockwise;
+    static readonly RasterizerState FarFaces = RasterizerState.CullClockwise;
+
+    /// <summary>A small object's three layers in one mesh, innermost first, each shaded as dark as it and the layers
+    /// outside it stacked (premultiplied white in the vertex colours).</summary>
+    void BuildLayers(Mesh mesh, float scale, GpuMesh into)
+    {
+        int n = mesh.VertexCount, m = mesh.IndexCount, layers = Grow.Length;
+        if (layered.Length < n * layers)
+        {
+            layered = new System.Numerics.Vector3[n * layers];
+            layeredShade = new Skein.Engine.Rendering.Color[n * layers];
+        }
+        if (layeredIndices.Length < m * layers) layeredIndices = new int[m * layers];
+        for (int l = 0; l < layers; l++)
+        {
+            float clear = 1;
+            for (int k = l; k < layers; k++) clear *= 1 - Alpha[k];
+            float a = 1 - clear;
+            ShadowShell.Build(mesh.Positions, mesh.Normals, n, Grow[l] / scale, 0, System.Numerics.Vector3.Zero, scratch);
+            Array.Copy(scratch.Positions, 0, layered, l * n, n);
+            Array.Fill(layeredShade, new Skein.Engine.Rendering.Color(a, a, a, a), l * n, n);
+            for (int i = 0; i < m; i++) layeredIndices[l * m + i] = mesh.Indices[i] + l * n;
+        }
+        into.Upload(layered, null, null, n * layers, layeredIndices, m * layers, layeredShade);
+    }
 
     /// <summary>The one soft layer of a tube: grown as far as the widest shell, fading towards the board's plane.</summary>
     void BuildTubeShell(Mesh mesh, Matrix world, float scale, GpuMesh caster, GpuMesh layer)
@@ -186,7 +201,7 @@ public sealed class ShadowPass : IDisposable
             if (frame - kv.Value.LastFrame > 150) stale.Add(kv.Key);
         foreach (var k in stale)
         {
-            foreach (var g in shells[k].Layers) g.Dispose();
+            shells[k].Shadow.Dispose();
             shells.Remove(k);
         }
         stale.Clear();
@@ -194,8 +209,7 @@ public sealed class ShadowPass : IDisposable
 
     public void Dispose()
     {
-        foreach (var s in shells.Values)
-            foreach (var g in s.Layers) g.Dispose();
+        foreach (var s in shells.Values) s.Shadow.Dispose();
         shells.Clear();
         foreach (var d in stencil) d.Dispose();
     }

@@ -29,6 +29,13 @@ public sealed partial class Mesh
     public int IndexCount { get; private set; }
     public int Version { get; private set; }
 
+    /// <summary>Set when the triangles are ordered by how they face a viewer at this point (in the mesh's own frame):
+    /// those in [0, <see cref="TowardEnd"/>) face it, those from <see cref="AwayStart"/> on face away, those between
+    /// may turn either way. A host seeing the mesh from there can leave out what it would cull; null: not ordered.</summary>
+    public Vector3? FacingFrom { get; private set; }
+    public int TowardEnd { get; private set; }
+    public int AwayStart { get; private set; }
+
     /// <summary>Grow the arrays (keeping their contents) when they are shorter than asked; never shrinks.</summary>
     public void EnsureCapacity(int vertices, int indices, bool withColors = false)
     {
@@ -51,7 +58,20 @@ public sealed partial class Mesh
         if (indexCount < 0 || indexCount > Indices.Length || indexCount % 3 != 0) throw new ArgumentOutOfRangeException(nameof(indexCount));
         VertexCount = vertexCount;
         IndexCount = indexCount;
+        FacingFrom = null;
+        TowardEnd = 0;
+        AwayStart = indexCount;
         Version++;
+    }
+
+    /// <summary>Declares the triangles ordered by facing <paramref name="viewer"/>, after <see cref="SetCounts"/>.</summary>
+    public void SetFacing(Vector3 viewer, int towardEnd, int awayStart)
+    {
+        if (towardEnd < 0 || towardEnd > awayStart || awayStart > IndexCount || towardEnd % 3 != 0 || awayStart % 3 != 0)
+            throw new ArgumentOutOfRangeException(nameof(towardEnd));
+        FacingFrom = viewer;
+        TowardEnd = towardEnd;
+        AwayStart = awayStart;
     }
 
     /// <summary>The arrays were rewritten with the same counts.</summary>

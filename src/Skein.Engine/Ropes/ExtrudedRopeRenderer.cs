@@ -41,6 +41,19 @@ public sealed class ExtrudedRopeRenderer : Component
     // How far one straight run of the tube may reach, in radii.
     private const float LongestRun = 16f;
 
+    /// <summary>Orders the triangles by how they face the main camera as it stands at the rebuild (see
+    /// <see cref="Mesh.FacingFrom"/>), so a host can skip the side turned away from it.</summary>
+    public bool FaceCamera { get; set; }
+
+    // Where a vertex's normal points, seen from the camera: 1 towards it, -1 away, 0 nearly edge-on.
+    private const float EdgeOn = 0.1f;
+    private sbyte[] facing = Array.Empty<sbyte>();
+    private int[] sideIndices = Array.Empty<int>();
+    private int[] awayIndices = Array.Empty<int>();
+    private int sideCount;
+    private int awayCount;
+    private Vector3? viewer;
+
     /// <summary>The name of every tube's mesh (the desktop gives tubes a shadow of their own kind).</summary>
     public const string MeshName = "Rope";
 
@@ -92,6 +105,19 @@ public sealed class ExtrudedRopeRenderer : Component
         }
         var mesh = Mesh;
         mesh.EnsureCapacity(vertices, indices, pattern != TubePattern.Plain);
+        viewer = null;
+        if (FaceCamera && Camera.Main is { IsActiveAndEnabled: true } camera)
+        {
+            viewer = Vector3.Transform(camera.Transform.Position, Transform.WorldToLocalMatrix);
+            if (facing.Length < vertices) facing = new sbyte[vertices];
+            if (sideIndices.Length < indices)
+            {
+                sideIndices = new int[indices];
+                awayIndices = new int[indices];
+            }
+        }
+        sideCount = 0;
+        awayCount = 0;
 
         var v = 0;
         var i = 0;
@@ -102,7 +128,15 @@ public sealed class ExtrudedRopeRenderer : Component
             if (to - from < 2) continue;
             BuildTube(mesh, points[from..to], toLocal, radius, sides, ref v, ref i);
         }
+        var toward = i;
+        if (viewer != null)
+        {
+            Array.Copy(sideIndices, 0, mesh.Indices, i, sideCount);
+            Array.Copy(awayIndices, 0, mesh.Indices, i + sideCount, awayCount);
+            i += sideCount + awayCount;
+        }
         mesh.SetCounts(v, i);
+        if (viewer is { } eye) mesh.SetFacing(eye, toward, toward + sideCount);
         if (GetComponent<MeshFilter>() is { } filter && filter.Mesh != mesh) filter.Mesh = mesh;
     }
 
@@ -147,11 +181,18 @@ public sealed class ExtrudedRopeRenderer : Component
                 continue;
             ringTangent = frame.tangent;
             ringLength = length;
+            // Seen from the camera, beyond the tube's radius (the same for every vertex of the ring).
+            var edgeOn = viewer is { } eye ? EdgeOn * Vector3.Distance(eye, p) : 0f;
             for (var s = 0; s <= sides; s++)
             {
                 var dir = frame.normal * cosines[s] + frame.binormal * sines[s];
                 positions[v] = p + dir * radius;
                 normals[v] = dir;
+                if (viewer != null)
+                {
+                    var seen = Vector3.Dot(dir, viewer.Value - positions[v]);
+                    facing[v] = (sbyte)(seen > edgeOn ? 1 : seen < -edgeOn ? -1 : 0);
+                }
                 uvs[v] = new Vector2(rounds[s], length);
                 if (mesh.Colors is { } colors) colors[v] = TubePatterns.Marks(pattern, rounds[s], length) ? PatternShade : Color.White;
                 v++;
@@ -161,17 +202,34 @@ public sealed class ExtrudedRopeRenderer : Component
             var c0 = v - (sides + 1);
             for (var s = 0; s < sides; s++)
             {
-                idx[i++] = a0 + s;
-                idx[i++] = a0 + s + 1;
-                idx[i++] = c0 + s;
-                idx[i++] = a0 + s + 1;
-                idx[i++] = c0 + s + 1;
-                idx[i++] = c0 + s;
+                if (viewer == null)
+                {
+                    Quad(idx, ref i, a0 + s, c0 + s);
+                    continue;
+                }
+                var seen = facing[a0 + s] + facing[a0 + s + 1] + facing[c0 + s] + facing[c0 + s + 1];
+                if (seen == 4) Quad(idx, ref i, a0 + s, c0 + s);
+                else if (seen == -4) Quad(awayIndices, ref awayCount, a0 + s, c0 + s);
+                else Quad(sideIndices, ref sideCount, a0 + s, c0 + s);
             }
         }
         var last = v - (sides + 1);
-        Cap(mesh, first, sides, -1f, ref v, ref i);
-        Cap(mesh, last, sides, 1f, ref v, ref i);
+        // The caps are few triangles: ordered, they go with the sides.
+        var capIndices = viewer != null ? sideIndices : idx;
+        ref var caps = ref viewer != null ? ref sideCount : ref i;
+        Cap(mesh, first, sides, -1f, ref v, capIndices, ref caps);
+        Cap(mesh, last, sides, 1f, ref v, capIndices, ref caps);
+    }
+
+    /// <summary>The two triangles between side s of one ring (from vertex a) and the next ring (from vertex c).</summary>
+    private static void Quad(int[] idx, ref int i, int a, int c)
+    {
+        idx[i++] = a;
+        idx[i++] = a + 1;
+        idx[i++] = c;
+        idx[i++] = a + 1;
+        idx[i++] = c + 1;
+        idx[i++] = c;
     }
 
     /// <summary>Point r may go without a ring: the tube turns there, and at the point after it, by less than the
@@ -263,12 +321,11 @@ public sealed class ExtrudedRopeRenderer : Component
 
     /// <summary>A flat disc over the ring that starts at vertex ring, facing along the tangent (side 1) or
     /// against it (side -1).</summary>
-    private static void Cap(Mesh mesh, int ring, int sides, float side, ref int v, ref int i)
+    private static void Cap(Mesh mesh, int ring, int sides, float side, ref int v, int[] idx, ref int i)
     {
         var positions = mesh.Positions;
         var normals = mesh.Normals;
         var uvs = mesh.Uvs;
-        var idx = mesh.Indices;
         var colors = mesh.Colors;
         // The ring's normals point outward; the cap's normal is the tube's axis.
         var center = Vector3.Zero;
@@ -341,5 +398,8 @@ public sealed class ExtrudedRopeRenderer : Component
         sines = Array.Empty<float>();
         rounds = Array.Empty<float>();
         local = Array.Empty<Vector3>();
+        facing = Array.Empty<sbyte>();
+        sideIndices = Array.Empty<int>();
+        awayIndices = Array.Empty<int>();
     }
 }

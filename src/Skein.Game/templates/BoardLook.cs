@@ -101,10 +101,12 @@ public static class BoardLook
         return m;
     }
 
-    // Shared shapes: read only, so every item and every runtime may draw the same data.
+    // Shared shapes: read only, so every item and every runtime may draw the same data. A pin is about 20 pixels
+    // across on a phone-sized board and its cap 10: 16 and 12 sides keep their outlines within a fifth of a pixel of
+    // a circle, and the light runs round them smoothly, lit per pixel.
     public static readonly Mesh CylinderMesh = Mesh.Cylinder(24);
-    public static readonly Mesh PegMesh = Mesh.Peg(0.22f, 24, 4);
-    public static readonly Mesh SphereMesh = Mesh.Sphere(16, 12);
+    public static readonly Mesh PegMesh = Mesh.Peg(0.22f, 16, 4);
+    public static readonly Mesh SphereMesh = Mesh.Sphere(12, 8);
     public static readonly Mesh DiscMesh = Mesh.Disc(32);
     public static readonly Mesh RingMesh = Mesh.Ring(0.38f, 32);
     public static readonly Mesh QuadMesh = Mesh.Quad();

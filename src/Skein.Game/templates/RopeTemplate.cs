@@ -29,6 +29,8 @@ public static class RopeTemplate
         extruded.Smoother = smoother;
         // A rope pulled taut runs straight between its pins and over other ropes: the rings there add nothing to see.
         extruded.StraightTurn = 3f;
+        // Ordered for the board camera, the tube is drawn without its underside and its shadow without its top.
+        extruded.FaceCamera = true;
 
         // The tube is built in the rope object's own frame and drawn with its transform.
         go.AddComponent<MeshFilter>().Mesh = extruded.Mesh;

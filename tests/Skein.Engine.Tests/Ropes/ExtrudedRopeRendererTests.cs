@@ -155,6 +155,65 @@ public class ExtrudedRopeRendererTests
         Assert.Equal(0, Runtime.AllocatedBytes() - before);
     }
 
+    [Theory]
+    [InlineData("flat", 0f)]
+    [InlineData("flat", 3f)]
+    [InlineData("rising to the camera", 0f)]
+    [InlineData("arc under a moved rope", 3f)]
+    public void TubeOrderedForTheCameraPutsWhatFacesItFirstAndWhatFacesAwayLast(string shape, float straightTurn)
+    {
+        using var scene = new RopeScene(ground: false);
+        var camera = new GameObject("Camera").AddComponent<Skein.Engine.Camera>();
+        camera.Transform.Position = new Vector3(0.5f, 10f, -1f);
+        var points = new Vector3[31];
+        for (var k = 0; k < points.Length; k++)
+        {
+            var a = k / 30f;
+            points[k] = shape switch
+            {
+                "flat" => new Vector3(-2 + 4 * a, 0.05f, 1.5f),
+                "rising to the camera" => new Vector3(-1 + a, 0.05f + 2 * a * a, 0.5f),
+                _ => new Vector3(2 * MathF.Sin(a * 2), 0.05f, 2 - 2 * MathF.Cos(a * 2)),
+            };
+        }
+        var rope = scene.Rope(points[0], points[^1], points.Length);
+        if (shape.StartsWith("arc")) rope.GameObject.Transform.Position = new Vector3(1, 0, -2);
+        for (var k = 0; k < points.Length; k++) scene.Solver.Positions[rope.SolverIndices[k]] = new Vector4(points[k], 0f);
+        var smoother = rope.GameObject.AddComponent<PathSmoother>();
+        smoother.Actor = rope;
+        var tube = rope.GameObject.AddComponent<ExtrudedRopeRenderer>();
+        tube.Smoother = smoother;
+        tube.StraightTurn = straightTurn;
+        smoother.Generate();
+        tube.Rebuild();
+        var unordered = tube.Mesh.IndexCount;
+        Assert.Null(tube.Mesh.FacingFrom);
+
+        tube.FaceCamera = true;
+        smoother.Generate();
+        tube.Rebuild();
+        var mesh = tube.Mesh;
+        Assert.Equal(unordered, mesh.IndexCount);
+        var eye = Vector3.Transform(camera.Transform.Position, rope.GameObject.Transform.WorldToLocalMatrix);
+        Assert.Equal(eye, mesh.FacingFrom);
+        Assert.InRange(mesh.TowardEnd, mesh.IndexCount / 5, mesh.AwayStart);
+        Assert.InRange(mesh.AwayStart, mesh.TowardEnd, mesh.IndexCount * 4 / 5);
+        for (var t = 0; t < mesh.IndexCount; t += 3)
+        {
+            var a = mesh.Positions[mesh.Indices[t]];
+            var b = mesh.Positions[mesh.Indices[t + 1]];
+            var c = mesh.Positions[mesh.Indices[t + 2]];
+            var seen = Vector3.Dot(Vector3.Cross(b - a, c - a), eye - (a + b + c) / 3);
+            if (t < mesh.TowardEnd) Assert.True(seen > 0, $"triangle {t / 3}, put first, faces away from the camera");
+            if (t >= mesh.AwayStart) Assert.True(seen < 0, $"triangle {t / 3}, put last, faces the camera");
+        }
+
+        smoother.Generate();
+        var before = Runtime.AllocatedBytes();
+        tube.Rebuild();
+        Assert.Equal(0, Runtime.AllocatedBytes() - before);
+    }
+
     private static Vector3 Centre(Mesh mesh, int ring, int sides)
     {
         var c = Vector3.Zero;
