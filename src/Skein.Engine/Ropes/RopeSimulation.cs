@@ -53,6 +53,8 @@ public sealed partial class RopeSimulation
     private int[] shapeParticle = new int[256];
     private int[] shapeIndex = new int[256]; // >= 0 sphere, < 0 plane (-1 - index)
     private int shapeCount;
+    private int sphereShapeCount;
+    private int[] planeShapeEnd = new int[2];
 
     private Contact[] particleContacts = new Contact[256];
     private int particleContactCount;
