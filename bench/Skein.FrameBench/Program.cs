@@ -11,7 +11,8 @@ namespace Skein.FrameBench;
 /// <summary>
 /// The frame budget benchmark: the game window draws a level (64 unless --level N) at full quality while a held pin
 /// circles, and each game frame (update, draw, present, finished) is timed beside the floor program drawing the same
-/// triangles, frame for frame in the same run. Prints the medians, the ratio and the triangle counts. Then (unless
+/// triangles, in blocks of --block frames taken in turn in the same run. Prints the medians, the ratio per pair of
+/// blocks and the triangle counts. Then (unless
 /// --hold 0) the window runs paced at 30 frames per second for --hold seconds with the game's own adaptive render
 /// quality on, as a player's window does, and reports the frame rate it kept and whether the quality ever stepped down.
 /// Run under a display: xvfb-run -a -s "-screen 0 1280x1400x24" dotnet run -c Release --project bench/Skein.FrameBench
@@ -21,13 +22,14 @@ public static class Program
     public static int Main(string[] args)
     {
         int level = Option(args, "--level", 64), frames = Option(args, "--frames", 90), hold = Option(args, "--hold", 10, 0);
+        int block = Option(args, "--block", 10);
         int width = Option(args, "--width", HostOptions.DefaultWidth), height = Option(args, "--height", HostOptions.DefaultHeight);
         string data = Path.Combine(Path.GetTempPath(), "skein-framebench-" + Guid.NewGuid().ToString("N"));
         try
         {
             // Disposed before its data folder goes: closing writes the window's placement there.
             using var game = new SkeinGame(new HostOptions { Level = level, Width = width, Height = height, DataPath = data, Unpaced = true, SizeGiven = true });
-            return Run(game, frames, hold);
+            return Run(game, frames, block, hold);
         }
         finally
         {
@@ -35,7 +37,7 @@ public static class Program
         }
     }
 
-    static int Run(SkeinGame game, int frames, int holdSeconds)
+    static int Run(SkeinGame game, int frames, int block, int holdSeconds)
     {
         game.RunOneFrame();
         Console.WriteLine($"adapter: '{game.GraphicsDevice.Adapter.Description}' / '{Microsoft.Xna.Framework.Graphics.GraphicsAdapter.DefaultAdapter.Description}'");
@@ -81,22 +83,30 @@ public static class Program
         long stepped = 0;
         game.AfterFrame += _ => stepped = Stopwatch.GetTimestamp();
         for (int i = 0; i < 5; i++) floor.Frame();
-        for (int i = 0; i < frames; i++)
+        // Blocks of game frames and floor frames in turn: a frame straight after the other program's pays for what
+        // that one left behind in the rasteriser's memory, so frame-for-frame turns (--block 1) slow both.
+        var ratios = new List<double>();
+        for (int start = 0; start < frames; start += block)
         {
-            Circle();
-            long t0 = Stopwatch.GetTimestamp();
-            game.RunOneFrame();
-            game.Frame!.Target!.GetData(0, new Microsoft.Xna.Framework.Rectangle(0, 0, 1, 1), pixel, 0, 1);
-            long t1 = Stopwatch.GetTimestamp();
-            floor.Frame();
-            long t2 = Stopwatch.GetTimestamp();
-            gameMs[i] = (t1 - t0) * 1000.0 / Stopwatch.Frequency;
-            updateMs[i] = (stepped - t0) * 1000.0 / Stopwatch.Frequency;
-            floorMs[i] = (t2 - t1) * 1000.0 / Stopwatch.Frequency;
+            int end = Math.Min(frames, start + block);
+            for (int i = start; i < end; i++)
+            {
+                Circle();
+                long t0 = Stopwatch.GetTimestamp();
+                game.RunOneFrame();
+                game.Frame!.Target!.GetData(0, new Microsoft.Xna.Framework.Rectangle(0, 0, 1, 1), pixel, 0, 1);
+                gameMs[i] = (Stopwatch.GetTimestamp() - t0) * 1000.0 / Stopwatch.Frequency;
+                updateMs[i] = (stepped - t0) * 1000.0 / Stopwatch.Frequency;
+            }
+            for (int i = start; i < end; i++)
+            {
+                long t1 = Stopwatch.GetTimestamp();
+                floor.Frame();
+                floorMs[i] = (Stopwatch.GetTimestamp() - t1) * 1000.0 / Stopwatch.Frequency;
+            }
+            ratios.Add(Median(gameMs[start..end]) / Median(floorMs[start..end]));
         }
-        var ratios = new double[frames];
-        for (int i = 0; i < frames; i++) ratios[i] = gameMs[i] / floorMs[i];
-        Console.WriteLine($"level {board.BoardMgr.Width}x{board.BoardMgr.Height} at {area.width}x{area.height}, {frames} frames, quality {game.Quality.Level} " +
+        Console.WriteLine($"level {board.BoardMgr.Width}x{board.BoardMgr.Height} at {area.width}x{area.height}, {frames} frames in blocks of {block}, quality {game.Quality.Level} " +
             $"(multisamples {game.Frame!.MultiSampleCount}), LP_NUM_THREADS={Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? "unset"}");
         Console.WriteLine($"floor triangles: {floor.Triangles}");
         int draws = 0, triangles = 0;
@@ -110,7 +120,7 @@ public static class Program
         Console.WriteLine($"game frame: median {Median(gameMs):0.0} ms, fastest {Min(gameMs):0.0} ms");
         Console.WriteLine($"  of which update (input, rope step, tube rebuilds): median {Median(updateMs):0.0} ms");
         Console.WriteLine($"floor frame: median {Median(floorMs):0.0} ms, fastest {Min(floorMs):0.0} ms");
-        Console.WriteLine($"game / floor: median {Median(ratios):0.00}");
+        Console.WriteLine($"game / floor: median {Median(ratios.ToArray()):0.00} over {ratios.Count} pairs of blocks (medians {Median(gameMs) / Median(floorMs):0.00})");
         if (holdSeconds > 0) Hold(game, Circle, holdSeconds);
         game.ScriptedPointer = null;
         return 0;

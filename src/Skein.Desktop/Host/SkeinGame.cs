@@ -363,9 +363,13 @@ public sealed class SkeinGame : Microsoft.Xna.Framework.Game
         RenderFrame();
         StartClock.Mark("frame drawn");
         GraphicsDevice.SetRenderTarget(null);
-        GraphicsDevice.Clear(Bars);
         var offset = ShakeOffset();
-        batch!.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
+        var window = GraphicsDevice.PresentationParameters;
+        // The frame covering the whole window pixel for pixel (no bars, no shake) is a plain copy.
+        bool whole = offset == (0, 0) && area == (0, 0, window.BackBufferWidth, window.BackBufferHeight);
+        if (!whole) GraphicsDevice.Clear(Bars);
+        batch!.Begin(SpriteSortMode.Deferred, BlendState.Opaque, whole ? SamplerState.PointClamp : SamplerState.LinearClamp, DepthStencilState.None,
+            RasterizerState.CullNone);
         batch.Draw(frame!.Target!, new Rectangle(area.x + offset.x, area.y + offset.y, area.width, area.height), Color.White);
         batch.End();
         base.Draw(gameTime);

@@ -2,6 +2,7 @@ using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Skein.Engine;
 using Skein.Engine.Rendering;
+using Skein.Engine.Ropes;
 using EColor = Skein.Engine.Rendering.Color;
 using XColor = Microsoft.Xna.Framework.Color;
 
@@ -208,8 +209,9 @@ public sealed class SceneRenderer : IDisposable
         effect.Alpha = Math.Clamp(it.Color.A, 0, 1);
         effect.EmissiveColor = Vector3.Zero;
         effect.SpecularColor = gpu.IsFlat ? Vector3.Zero : Vector3.One;
-        // A flat shape has one normal and no hot spot: lit per vertex it looks the same for less work per pixel.
-        effect.PreferPerPixelLighting = PerPixelLighting && !gpu.IsFlat;
+        // A flat shape has one normal and no hot spot: lit per vertex it looks the same for less work per pixel. So does
+        // a rope's tube, a few pixels thick with a vertex every couple of pixels round it; a pin's glint needs pixels.
+        effect.PreferPerPixelLighting = PerPixelLighting && !gpu.IsFlat && gpu.Name != ExtrudedRopeRenderer.MeshName;
         effect.VertexColorEnabled = gpu.HasColors;
         // A closed opaque shape never shows its inside, so the faces turned away from the camera are dropped before they
         // are rasterised (the view mirrors z, so the outside winds clockwise on screen; a mirroring transform turns

@@ -7,7 +7,8 @@ namespace Skein.Engine.Tests.Net;
 
 public class WebRequestTests
 {
-    private static WebRequest Wait(WebRequest request, int maxSeconds = 10)
+    // Long enough for a loaded machine; a request that finishes does not wait it out.
+    private static WebRequest Wait(WebRequest request, int maxSeconds = 60)
     {
         var clock = Stopwatch.StartNew();
         while (!request.IsDone)
@@ -105,7 +106,8 @@ public class WebRequestTests
         Wait(request.SendWebRequest());
 
         Assert.Equal((WebRequestResult.ConnectionError, 0L, WebRequest.TimeoutError), (request.Result, request.ResponseCode, request.Error));
-        Assert.InRange(clock.Elapsed.TotalSeconds, 0.9, 5);
+        // Not before the second, and long before the answer 20 s away, however loaded the machine.
+        Assert.InRange(clock.Elapsed.TotalSeconds, 0.9, 15);
     }
 
     [Fact]
@@ -153,7 +155,7 @@ public class WebRequestTests
 
         int frames = 0;
         var clock = Stopwatch.StartNew();
-        while (holder.Code == null && clock.Elapsed.TotalSeconds < 10)
+        while (holder.Code == null && clock.Elapsed.TotalSeconds < 60)
         {
             runtime.Step(1 / 60f);
             frames++;

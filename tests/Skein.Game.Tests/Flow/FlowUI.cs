@@ -64,11 +64,12 @@ static class FlowUI
             .ToList();
     }
 
-    /// <summary>Steps frames until the condition holds; the ad SDK answers on its own thread, so this waits in real time.</summary>
+    /// <summary>Steps frames until the condition holds; the ad SDK and the network answer on their own threads, so this
+    /// waits in real time, long enough for a loaded machine (a test that passes does not wait it out).</summary>
     public static bool WaitAnswered(this FlowGame flow, Func<bool> condition)
     {
         var watch = System.Diagnostics.Stopwatch.StartNew();
-        while (watch.ElapsedMilliseconds < 5000)
+        while (watch.ElapsedMilliseconds < 60_000)
         {
             flow.Frames(1);
             if (condition()) return true;

@@ -100,9 +100,9 @@ public class GameFlowTests
         Mgrs.Get<AdMgr>()!.ShowVideoAd(AdVideoType.TimeOut, () => rewarded = true, null);
         flow.Frames(1);
         Assert.Equal(GameState.Pause, flow.Game.State);
-        Assert.True(WaitAnswered(flow, () => flow.Ads.IsShowing));
+        Assert.True(flow.WaitAnswered(() => flow.Ads.IsShowing));
         flow.Ads.Finish();
-        Assert.True(WaitAnswered(flow, () => rewarded));
+        Assert.True(flow.WaitAnswered(() => rewarded));
         flow.Frames(1);
         Assert.Equal(GameState.Play, flow.Game.State);
     }
@@ -164,18 +164,5 @@ public class GameFlowTests
         {
             Directory.Delete(assets, true);
         }
-    }
-
-    static bool WaitAnswered(FlowGame flow, Func<bool> condition)
-    {
-        var watch = System.Diagnostics.Stopwatch.StartNew();
-        while (watch.ElapsedMilliseconds < 5000)
-        {
-            flow.Frames(1);
-            if (condition())
-                return true;
-            Thread.Sleep(1);
-        }
-        return false;
     }
 }

@@ -101,8 +101,9 @@ public sealed class TestGame : IDisposable
     public bool RunUntil(Func<bool> condition, int maxFrames = 600) => Runtime.RunUntil(condition, maxFrames);
 
     /// <summary>Steps frames until the condition holds, giving other threads real time between
-    /// frames (platform answers come from threads of their own).</summary>
-    public bool RunUntilAnswered(Func<bool> condition, int timeoutMs = 5000)
+    /// frames (platform answers come from threads of their own); long enough for a loaded machine, and a
+    /// test that passes does not wait it out.</summary>
+    public bool RunUntilAnswered(Func<bool> condition, int timeoutMs = 60_000)
     {
         var watch = System.Diagnostics.Stopwatch.StartNew();
         while (watch.ElapsedMilliseconds < timeoutMs)

@@ -16,7 +16,8 @@ namespace Skein.Game.Tests.Network;
 
 /// <summary>
 /// The real game server on a free loopback port. A request header "x-test-fault" makes it misbehave on that
-/// one answer, so the client's failure paths can be shown; every arrival is recorded.
+/// one answer, so the client's failure paths can be shown; every arrival is recorded. The fault "hold" keeps the
+/// answer back until the test lets it go (<see cref="Release"/>), so no clock decides what comes first.
 /// </summary>
 public sealed class LoopbackGameServer : IAsyncDisposable
 {
@@ -34,6 +35,14 @@ public sealed class LoopbackGameServer : IAsyncDisposable
 
     /// <summary>Base URL: scheme and host, no trailing slash.</summary>
     public string Url { get; }
+
+    private readonly ConcurrentDictionary<string, TaskCompletionSource> holds = new();
+
+    /// <summary>Lets the held answer of the request with this tag go (also when it has not arrived yet).</summary>
+    public void Release(string tag) => Hold(tag).TrySetResult();
+
+    private TaskCompletionSource Hold(string tag) =>
+        holds.GetOrAdd(tag, _ => new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously));
 
     /// <summary>Each request as it arrived: path, its tag header, its sdk_type and the time of arrival.</summary>
     public ConcurrentQueue<Arrival> Arrivals { get; } = new();
@@ -70,6 +79,12 @@ public sealed class LoopbackGameServer : IAsyncDisposable
         if (fault.StartsWith("delay:", StringComparison.Ordinal))
         {
             await Task.Delay(int.Parse(fault["delay:".Length..], CultureInfo.InvariantCulture));
+        }
+        if (fault == "hold")
+        {
+            string tag = context.Request.Headers["x-test-tag"].ToString();
+            await Hold(tag).Task.WaitAsync(context.RequestAborted);
+            holds.TryRemove(tag, out _);
         }
         if (fault is "status-500" or "empty-200")
         {
@@ -117,6 +132,10 @@ public sealed class LoopbackGameServer : IAsyncDisposable
 
     public async ValueTask DisposeAsync()
     {
+        foreach (TaskCompletionSource hold in holds.Values)
+        {
+            hold.TrySetResult();
+        }
         await app.StopAsync();
         await app.DisposeAsync();
         Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();

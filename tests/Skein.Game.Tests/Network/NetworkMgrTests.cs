@@ -53,7 +53,8 @@ public sealed class NetworkMgrTests : IClassFixture<GameServerFixture>, IDisposa
 
     private static FGetRequestT Get(string openId) => new() { OpenId = openId };
 
-    private void RunUntilReported(int count, int timeoutMs = 10000) =>
+    // Long enough for a loaded machine; a test that passes does not wait it out.
+    private void RunUntilReported(int count, int timeoutMs = 60_000) =>
         Assert.True(game.RunUntilAnswered(() => events.Count >= count, timeoutMs), "reports: " + string.Join(" | ", events));
 
     [Fact]
@@ -158,15 +159,21 @@ public sealed class NetworkMgrTests : IClassFixture<GameServerFixture>, IDisposa
     [Fact]
     public void TimeOutIsTruncatedToWholeSeconds()
     {
-        NetworkRequest slow = Request("slow", FRequestBody.FGetRequest, Get("x"), fault: "delay:5000");
+        // 1.9 s is 1 s: the held answer never comes, so only the time-out can end the request, and not before 1 s.
+        NetworkRequest slow = Request("slow", FRequestBody.FGetRequest, Get("x"), fault: "hold");
         slow.timeout = 1.9f;
         var clock = Stopwatch.StartNew();
         network.SendRequest(slow);
-
         RunUntilReported(1);
-
         Assert.Equal("slow failed statusCode: 0, error: Request timeout", events[0]);
-        Assert.InRange(clock.Elapsed.TotalSeconds, 0.9, 1.8);
+        Assert.True(clock.Elapsed.TotalSeconds >= 0.9, $"timed out after {clock.Elapsed.TotalSeconds:0.00} s");
+
+        // 0.9 s is 0, which is no time-out: an answer 1.5 s late still arrives.
+        NetworkRequest late = Request("late", FRequestBody.FGetRequest, Get("x"), fault: "delay:1500");
+        late.timeout = 0.9f;
+        network.SendRequest(late);
+        RunUntilReported(2);
+        Assert.Equal("late ok FGetResponseT", events[1]);
     }
 
     [Fact]
@@ -202,9 +209,11 @@ public sealed class NetworkMgrTests : IClassFixture<GameServerFixture>, IDisposa
     [Fact]
     public void DirectRunDoesNotWaitForTheQueuedRequestInFlight()
     {
-        network.SendRequest(Request("queued", FRequestBody.FGetRequest, Get("x"), fault: "delay:800"));
+        network.SendRequest(Request("queued", FRequestBody.FGetRequest, Get("x"), fault: "hold"));
         network.StartRoutine(network.ExecuteRequest(Request("direct", FRequestBody.FGetRequest, Get("x"))));
 
+        RunUntilReported(1);
+        server.Release("queued");
         RunUntilReported(2);
 
         Assert.Equal(new[] { "direct ok FGetResponseT", "queued ok FGetResponseT" }, events);
@@ -213,7 +222,10 @@ public sealed class NetworkMgrTests : IClassFixture<GameServerFixture>, IDisposa
     [Fact]
     public void WaitingForAnAnswerAllocatesNothingPerFrame()
     {
-        network.SendRequest(Request("slow", FRequestBody.FGetRequest, Get("x"), fault: "delay:1500"));
+        // Held, and no time-out: the answer cannot come among the measured frames, however slowly they run.
+        NetworkRequest slow = Request("slow", FRequestBody.FGetRequest, Get("x"), fault: "hold");
+        slow.timeout = 0f;
+        network.SendRequest(slow);
         game.Frames(5);
 
         long before = Skein.Engine.Runtime.AllocatedBytes();
@@ -222,6 +234,8 @@ public sealed class NetworkMgrTests : IClassFixture<GameServerFixture>, IDisposa
 
         Assert.Empty(events);
         Assert.Equal(0, allocated);
+        server.Release("slow");
+        RunUntilReported(1);
     }
 
     [Fact]

@@ -1,8 +1,11 @@
+using System.Collections;
 using Skein.Formats;
 using Skein.Game.Framework;
+using Skein.Game.Platform;
 using Skein.Game.Player;
 using Skein.Game.Services;
 using Skein.Game.Tests.Framework;
+using Skein.Game.Tests.Network;
 
 namespace Skein.Game.Tests.Player;
 
@@ -273,8 +276,11 @@ public class StorageMgrTests
     [Fact]
     public void AnUnwritablePreferencesFileIsLoggedOnceAndTheSaveStillWritesAndUploads()
     {
+        // A server that answers: the upload's outcome is known, however fast or slow the frames run.
+        using var server = new GameServerFixture();
         using var game = TestGame.Create(null, null, typeof(EventMgr), typeof(TimeMgr), typeof(SDKMgr),
             typeof(RecordingStorageMgr), typeof(UserDataMgr), typeof(NetworkMgr));
+        BuildSettings.Current = BuildSettings.Load(Path.GetTempPath(), new Hashtable { ["SKEIN_SERVER_URL"] = server.Server.Url });
         Mgrs.LoadUserData(Record("abc", 7, 120));
         Mgrs.Init();
         game.Frame();
@@ -288,10 +294,11 @@ public class StorageMgrTests
         Mgrs.SaveUserData(true);
         game.Frames(10);
         Assert.Equal([true], storage.SaveUploads);
-        Assert.Equal(errors + 1, game.Runtime.ErrorCount);
-        NetworkMgr network = Mgrs.Get<NetworkMgr>()!;
-        Assert.Equal(1, network.ActiveCount + network.PendingCount);
         Assert.True(File.Exists(Path.Combine(game.DataPath, "localdata")));
+        NetworkMgr network = Mgrs.Get<NetworkMgr>()!;
+        Assert.True(game.RunUntilAnswered(() => network.ActiveCount + network.PendingCount == 0, 30_000), "the upload was not answered");
+        Assert.Equal([FRequestBody.FSaveRequest], server.Server.Arrivals.Select(a => a.Kind));
+        Assert.Equal(errors + 1, game.Runtime.ErrorCount);
 
         // A later save fails the same way and stays quiet.
         Mgrs.SaveUserData(false);

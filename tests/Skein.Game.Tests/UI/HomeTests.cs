@@ -3,6 +3,7 @@ using Skein.Engine.UI;
 using Skein.Formats;
 using Skein.Game.Framework;
 using Skein.Game.Player;
+using Skein.Game.Services;
 using Skein.Game.Templates;
 using Skein.Game.Tests.Flow;
 using Skein.Game.UI;
@@ -94,6 +95,10 @@ public class HomeTests
         var (flow, _) = AtHome(_ => 1);
         using (flow)
         {
+            // Coming home uploads the save; its answer (here a refused connection) comes on the network's time, which
+            // under load falls among the measured frames. Only the frames after it are the steady state.
+            var network = Mgrs.Get<NetworkMgr>()!;
+            Assert.True(flow.WaitAnswered(() => network.ActiveCount + network.PendingCount == 0), "the upload was not answered");
             flow.Frames(60);
             long before = Runtime.AllocatedBytes();
             flow.Frames(60);

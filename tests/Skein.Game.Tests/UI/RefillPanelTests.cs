@@ -1,5 +1,6 @@
 using Skein.Game.Framework;
 using Skein.Game.Player;
+using Skein.Game.Tests.Flow;
 using Skein.Game.UI;
 
 namespace Skein.Game.Tests.UI;
@@ -36,7 +37,7 @@ public class RefillPanelTests
         int fills = 0, closes = 0;
         var refill = flow.Open<UIRefill>("UIRefill", new UIRefill.OpenParam { OnFill = () => fills++, OnClose = () => closes++ });
         refill.adButton!.onClick.Invoke();
-        Assert.True(WaitAnswered(flow, () => fills == 1));
+        Assert.True(flow.WaitAnswered(() => fills == 1));
         Assert.Equal(5, flow.Data.GetItem(ItemId.Life));
         Assert.True(refill.IsClosed);
 
@@ -45,16 +46,6 @@ public class RefillPanelTests
         again.closeButton!.onClick.Invoke();
         Assert.Equal(1, closes);
         Assert.Equal(1, fills);
-    }
-
-    static bool WaitAnswered(Flow.FlowGame flow, Func<bool> condition)
-    {
-        for (int i = 0; i < 3000 && !condition(); i++)
-        {
-            flow.Frames(1);
-            Thread.Sleep(1);
-        }
-        return condition();
     }
 
     [Theory]
