@@ -65,6 +65,9 @@ public sealed partial class RopeSimulation
             FindSpheres(edges, maxReach);
         }
 
+        // Element–sphere contacts come first, then each plane's particles, one run per plane.
+        sphereShapeCount = shapeCount;
+        if (planeShapeEnd.Length < planeCount) planeShapeEnd = new int[planePoint.Length];
         for (var pl = 0; pl < planeCount; pl++)
         {
             for (var k = 0; k < activeCount; k++)
@@ -74,6 +77,7 @@ public sealed partial class RopeSimulation
                 var gap = Vector4.Dot(positions[i] - planePoint[pl], planeNormal[pl]);
                 if (gap < inflated[i]) AddShape(i, -1 - pl);
             }
+            planeShapeEnd[pl] = shapeCount;
         }
     }
 

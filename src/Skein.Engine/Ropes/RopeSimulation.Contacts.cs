@@ -124,15 +124,10 @@ public sealed partial class RopeSimulation
         ref var si = ref First(shapeIndex);
         var mus = Settings.StaticFriction;
         var muk = Settings.DynamicFriction;
-        for (var c = 0; c < shapeCount; c++)
+        for (var c = 0; c < sphereShapeCount; c++)
         {
             var body = Unsafe.Add(ref sp, c);
             var s = Unsafe.Add(ref si, c);
-            if (s < 0)
-            {
-                SolvePlane(ref Unsafe.Add(ref pos, body), Unsafe.Add(ref start, body), Unsafe.Add(ref r0, body), -1 - s, mus, muk);
-                continue;
-            }
             var i1 = distances.A[body];
             var i2 = distances.B[body];
             ref var x1 = ref Unsafe.Add(ref pos, i1);
@@ -157,12 +152,23 @@ public sealed partial class RopeSimulation
             x1 += corr * w1;
             x2 += corr * w2;
         }
+        var next = sphereShapeCount;
+        for (var pl = 0; pl < planeCount; pl++)
+        {
+            var n = planeNormal[pl];
+            var point = planePoint[pl];
+            for (var end = planeShapeEnd[pl]; next < end; next++)
+            {
+                var body = Unsafe.Add(ref sp, next);
+                SolvePlane(ref Unsafe.Add(ref pos, body), Unsafe.Add(ref start, body), Unsafe.Add(ref r0, body), point, n, mus, muk);
+            }
+        }
     }
 
-    private void SolvePlane(ref Vector4 x, Vector4 start, float radius, int pl, float mus, float muk)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void SolvePlane(ref Vector4 x, Vector4 start, float radius, Vector4 point, Vector4 n, float mus, float muk)
     {
-        var n = planeNormal[pl];
-        var pen = radius - Vector4.Dot(x - planePoint[pl], n);
+        var pen = radius - Vector4.Dot(x - point, n);
         if (pen <= 0f) return;
         x += n * pen;
         var share = FrictionShare(x - start, n, pen, mus, muk, out var tangent);
