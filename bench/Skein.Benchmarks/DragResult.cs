@@ -19,4 +19,6 @@ public sealed class DragResult
     public float AsleepAfter;
     public float MaxSpeedAt2s;
     public float MaxSpeedAt5s;
+    /// <summary>How far a particle went in the second after the board, at rest, was woken.</summary>
+    public float MovedWhenWoken;
 }

@@ -11,8 +11,8 @@ namespace Skein.Benchmarks;
 /// the one held under the pin, each rope on a layer of its own) and settled; then the pin is picked (it rises
 /// as a held pin rises), dragged in a straight line at 2 to 12 units per second, and dropped on the board
 /// again. The game's solver values, the game's length regulation (rest length towards 0.7 of the path round
-/// the touching particles, at least 2, at 1 unit per second; recovery after the drop) and the game's contact
-/// threshold (0.01) are used throughout.
+/// the touching particles, at least 2, at 1 unit per second, held once settled; recovery after the drop) and
+/// the game's contact threshold (0.01) are used throughout.
 /// </summary>
 public sealed class RopeDragScene : IDisposable
 {
@@ -28,6 +28,7 @@ public sealed class RopeDragScene : IDisposable
     private readonly List<RopeActor> ropes = new();
     private readonly List<RopeCursor> cursors = new();
     private readonly List<HashSet<int>> splits = new();
+    private readonly List<LengthRegulation> regulations = new();
     private readonly Transform movePin;
     private readonly Vector3 from;
     private readonly Vector3 to;
@@ -106,6 +107,7 @@ public sealed class RopeDragScene : IDisposable
         // Pick: the length to come back to, then the drag at the hand's speed while the pin rises.
         var dragged = ropes[0];
         var previousLength = MathF.Max(dragged.RestLength, dragged.ActualLength / 1.25f);
+        regulations[0] = default;
         var gravity = solver.Gravity;
         var position = movePin.Position;
         var flat = new Vector2(position.X, position.Z);
@@ -123,6 +125,7 @@ public sealed class RopeDragScene : IDisposable
 
         // Drop: the pin glides down onto its node over 0.2 s while the rope comes back to its length in 0.3 s.
         var recoverFrom = dragged.RestLength;
+        regulations[0] = default;
         var lifted = position;
         var time = 0f;
         var asleepAt = -1f;
@@ -145,6 +148,18 @@ public sealed class RopeDragScene : IDisposable
         result.AsleepAfter = asleepAt;
         result.MaxSpeedAt5s = MaxSpeed();
         result.Flips = crossings.Flips;
+
+        // Woken and left to settle again for a second (lengths held, so the particles stay the same): a board put
+        // to sleep where it lay naturally hardly moves.
+        var sim = solver.Simulation;
+        var before = new Vector4[sim.ParticleCount];
+        for (var i = 0; i < before.Length; i++) before[i] = sim.GetPosition(i);
+        sim.WakeAll();
+        for (var s = 0; s < 50; s++) StepOnce(null, regulate: ropes.Count);
+        foreach (var i in sim.ActiveParticles)
+        {
+            if (sim.GetInvMass(i) > 0f && i < before.Length) result.MovedWhenWoken = MathF.Max(result.MovedWhenWoken, Vector4.Distance(before[i], sim.GetPosition(i)));
+        }
         return result;
     }
 
@@ -175,8 +190,10 @@ public sealed class RopeDragScene : IDisposable
         var actor = ropes[r];
         var target = MathF.Max(TautShare * TautLength(actor, splits[r]), MinTarget);
         var rest = actor.RestLength;
-        if (rest > target && rest - target > 0.001f) cursors[r].ChangeLength(rest - MathF.Min(rest - target, Step));
-        else if (rest < target && target - rest > 0.001f) cursors[r].ChangeLength(rest + MathF.Min(target - rest, Step));
+        var regulation = regulations[r];
+        var next = regulation.Step(rest, target, Step);
+        regulations[r] = regulation;
+        if (next != rest) cursors[r].ChangeLength(next);
     }
 
     /// <summary>The path as the game measures it: straight runs between the particles that touch something.</summary>
@@ -276,6 +293,7 @@ public sealed class RopeDragScene : IDisposable
         ropes.Add(actor);
         cursors.Add(cursor);
         splits.Add(new HashSet<int>());
+        regulations.Add(default);
     }
 
     private static Transform NewPin(Vector3 position)

@@ -68,9 +68,9 @@ public static class RopeDrags
                 worstLength = MathF.Max(worstLength, r.MaxElementLength);
                 worstRope = MathF.Max(worstRope, r.MaxRopeStretch);
             }
-            if (list && (r.Flips > 0 || r.AsleepAfter < 0f || r.AsleepAfter > 2f))
+            if (list && (r.Flips > 0 || r.AsleepAfter < 0f || r.AsleepAfter > 2f || r.MovedWhenWoken > 0.05f))
                 Console.WriteLine($"seed {r.Seed}: {r.Speed:F1} u/s, {r.CrossingRopes} ropes, flips {r.Flips}, asleep {r.AsleepAfter:F2} s, " +
-                    $"speed at 2 s {r.MaxSpeedAt2s:F3}, at 5 s {r.MaxSpeedAt5s:F3}, element {r.MaxElementStretch:F2}x");
+                    $"speed at 2 s {r.MaxSpeedAt2s:F3}, at 5 s {r.MaxSpeedAt5s:F3}, element {r.MaxElementStretch:F2}x, moved when woken {r.MovedWhenWoken:F3}");
         }
         Console.WriteLine($"RopeDrags.Drags: {count}");
         Console.WriteLine($"RopeDrags.Flipped: {flipped} drags ({flips} flips)");
@@ -79,6 +79,10 @@ public static class RopeDrags
         Console.WriteLine($"RopeDrags.ElementLength10to12: {worstLength:F3} units");
         Console.WriteLine($"RopeDrags.RopeStretch10to12: {worstRope:F2} x rest");
         Console.WriteLine($"RopeDrags.NotAsleepAt2s: {notAsleep2} drags (latest {worstAsleep:F2} s)");
+        var times = results.Select(r => r.AsleepAfter < 0f ? float.PositiveInfinity : r.AsleepAfter).Order().ToArray();
+        Console.WriteLine($"RopeDrags.AsleepAfter: median {times[times.Length / 2]:F2} s, 99th {times[times.Length * 99 / 100]:F2} s, 999th {times[times.Length * 999 / 1000]:F2} s");
+        var woken = results.Select(r => r.MovedWhenWoken).Order().ToArray();
+        Console.WriteLine($"RopeDrags.MovedWhenWoken: median {woken[woken.Length / 2]:F3}, 99th {woken[woken.Length * 99 / 100]:F3}, most {woken[^1]:F3} units in 1 s");
         Console.WriteLine($"RopeDrags.MovingAt5s: {moving5} drags over 0.01 units/s");
         Console.WriteLine($"RopeDrags.Time: {watch.Elapsed.TotalSeconds:F1} s on {jobs} jobs");
         return 0;

@@ -15,6 +15,8 @@ public sealed class RopeActor : Behaviour
     private Stack<RopeElement> elementPool = new();
     internal List<ParticleAttachment> attachments = new();
     internal int simulatedStamp = -1;
+    /// <summary>Set when the elements change; the solver's next rebuild wakes the rope and clears it.</summary>
+    internal bool shapeChanged;
     private float spacing = RopeDefaults.Spacing;
     private float radius = RopeDefaults.Radius;
 
@@ -147,12 +149,12 @@ public sealed class RopeActor : Behaviour
         return elements[^1];
     }
 
-    public void MarkDistanceConstraintsChanged() => Solver?.MarkStructureChanged();
+    public void MarkDistanceConstraintsChanged() => ShapeChanged();
 
-    public void MarkBendConstraintsChanged() => Solver?.MarkStructureChanged();
+    public void MarkBendConstraintsChanged() => ShapeChanged();
 
     /// <summary>Rebuilds stretch and bend constraints from the elements as they are now.</summary>
-    public void RebuildConstraintsFromElements() => Solver?.MarkStructureChanged();
+    public void RebuildConstraintsFromElements() => ShapeChanged();
 
     /// <summary>Cuts the rope at an element: its second particle is split in two, so the chain gets two free
     /// ends. Call <see cref="RebuildConstraintsFromElements"/> afterwards.</summary>
@@ -169,11 +171,19 @@ public sealed class RopeActor : Behaviour
         element.particle2 = copy;
         var at = particles.IndexOf(old);
         particles.Insert(at < 0 ? particles.Count : at, copy);
-        Solver.MarkStructureChanged();
+        ShapeChanged();
         return true;
     }
 
     // ---- used by the cursor ----
+
+    /// <summary>The rope's elements changed: the solver's next rebuild takes them and wakes the rope, so a
+    /// sleeping rope takes its new length.</summary>
+    private void ShapeChanged()
+    {
+        shapeChanged = true;
+        Solver?.MarkStructureChanged();
+    }
 
     internal int IndexOfParticle(int solverIndex) => particles.IndexOf(solverIndex);
 
@@ -195,7 +205,7 @@ public sealed class RopeActor : Behaviour
         elements.Insert(k + 1, NewElement(q, e.particle2, total - restFirst));
         e.particle2 = q;
         e.restLength = restFirst;
-        Solver.MarkStructureChanged();
+        ShapeChanged();
     }
 
     /// <summary>Joins element k with element k + 1, dropping the particle between them.</summary>
@@ -210,7 +220,7 @@ public sealed class RopeActor : Behaviour
         elementPool.Push(next);
         particles.Remove(dropped);
         Solver!.FreeParticle(dropped);
-        Solver.MarkStructureChanged();
+        ShapeChanged();
     }
 
     /// <summary>Whether the particle may go: the two particles at each end are held by attachments.</summary>
@@ -238,7 +248,7 @@ public sealed class RopeActor : Behaviour
         {
             Solver.Actors.Remove(this);
             foreach (var p in particles) Solver.FreeParticle(p);
-            Solver.MarkStructureChanged();
+            ShapeChanged();
         }
         particles.Clear();
         foreach (var e in elements) elementPool.Push(e);

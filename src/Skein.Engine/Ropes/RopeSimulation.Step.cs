@@ -27,6 +27,7 @@ public sealed partial class RopeSimulation
         for (var k = 0; k < kinematicCount; k++) kinematicFrom[k] = positions[kinematicParticle[k]];
 
         FindCandidates(dt);
+        Wake();
 
         var gravity = new Vector4(Gravity, 0f);
         var damping = MathF.Max(0f, 1f - Settings.Damping * h);
@@ -189,54 +190,6 @@ public sealed partial class RopeSimulation
             var corr = d * (dl / len);
             pa += corr * wa;
             pb -= corr * wb;
-        }
-    }
-
-    /// <summary>
-    /// A rope rests as a whole: when every one of its free particles stays below the threshold, all of them
-    /// go back to where they started the step and lose their velocity; otherwise none does. A particle put
-    /// back alone while its neighbour moves on stretches the element between them and sets both moving
-    /// again. Energy per unit mass is taken both from how far a particle went over the step and from the
-    /// velocity it leaves with, so a rope that only shakes within the step rests, while one just starting
-    /// to fall (which has not gone far yet, but leaves fast) does not. A resting rope needs twice the
-    /// threshold to move again, so one pushed just at the threshold does not creep on in alternate steps.
-    /// </summary>
-    private void Sleep(float dt)
-    {
-        var threshold = SleepThreshold;
-        var inv = 1f / dt;
-        var k = 0;
-        while (k < activeCount)
-        {
-            // The particles of one rope follow one another in the active set.
-            var group = groups[active[k]];
-            var end = k + 1;
-            while (end < activeCount && groups[active[end]] == group) end++;
-            var wasResting = false;
-            var energy = 0f;
-            for (var m = k; m < end; m++)
-            {
-                var i = active[m];
-                if (invMasses[i] == 0f) continue;
-                wasResting |= resting[i];
-                var moved = (positions[i] - stepStart[i]) * inv;
-                energy = MathF.Max(energy, 0.5f * MathF.Max(moved.LengthSquared(), velocities[i].LengthSquared()));
-            }
-            var rest = energy < (wasResting ? 2f * threshold : threshold);
-            for (var m = k; m < end; m++)
-            {
-                var i = active[m];
-                if (invMasses[i] == 0f)
-                {
-                    resting[i] = false;
-                    continue;
-                }
-                resting[i] = rest;
-                if (!rest) continue;
-                positions[i] = stepStart[i];
-                velocities[i] = Vector4.Zero;
-            }
-            k = end;
         }
     }
 }

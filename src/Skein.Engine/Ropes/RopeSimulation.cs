@@ -77,7 +77,12 @@ public sealed partial class RopeSimulation
     public Vector3 Gravity
     {
         get => gravity;
-        set => gravity = Checks.Finite(value, nameof(Gravity));
+        set
+        {
+            // A sleeping rope would not notice that its weight pulls another way now.
+            if (Checks.Finite(value, nameof(Gravity)) != gravity) WakeAll();
+            gravity = value;
+        }
     }
 
     /// <summary>Kinetic energy per unit mass over a step below which a rope keeps its position and loses
@@ -85,7 +90,12 @@ public sealed partial class RopeSimulation
     public float SleepThreshold
     {
         get => sleepThreshold;
-        set => sleepThreshold = Checks.NotNegative(value, nameof(SleepThreshold));
+        set
+        {
+            // Ropes held by a higher threshold are judged again.
+            if (Checks.NotNegative(value, nameof(SleepThreshold)) < sleepThreshold) WakeAll();
+            sleepThreshold = value;
+        }
     }
 
     /// <summary>One past the highest solver index ever allocated; positions are addressable below it.</summary>
@@ -117,8 +127,8 @@ public sealed partial class RopeSimulation
             EnsureParticleCapacity(highWater);
         }
         allocated[i] = true;
-        resting[i] = false;
         positions[i] = new Vector4(position, 0f);
+        WakeParticle(i);
         velocities[i] = Vector4.Zero;
         substepStart[i] = positions[i];
         stepStart[i] = positions[i];
@@ -146,12 +156,16 @@ public sealed partial class RopeSimulation
     public void SetPosition(int i, Vector4 value)
     {
         positions[i] = new Vector4(Checks.Point(new Vector3(value.X, value.Y, value.Z), "position"), 0f);
-        resting[i] = false;
+        WakeParticle(i);
     }
 
     public Vector3 GetVelocity(int i) => AsVector3(velocities[i]);
 
-    public void SetVelocity(int i, Vector3 value) => velocities[i] = new Vector4(Checks.Finite(value, "velocity"), 0f);
+    public void SetVelocity(int i, Vector3 value)
+    {
+        velocities[i] = new Vector4(Checks.Finite(value, "velocity"), 0f);
+        WakeParticle(i);
+    }
 
     /// <summary>Whether the particle rested (kept its place) in the last step.</summary>
     public bool IsResting(int i) => resting[i];
@@ -165,7 +179,13 @@ public sealed partial class RopeSimulation
 
     public float GetInvMass(int i) => invMasses[i];
 
-    public void SetInvMass(int i, float invMass) => invMasses[i] = Checks.NotNegative(invMass, nameof(invMass));
+    /// <summary>Sets the inverse mass (0 = held by an attachment); a change wakes the particle's rope.</summary>
+    public void SetInvMass(int i, float invMass)
+    {
+        if (invMasses[i] == Checks.NotNegative(invMass, nameof(invMass))) return;
+        invMasses[i] = invMass;
+        WakeParticle(i);
+    }
 
     public int GetGroup(int i) => groups[i];
 
@@ -298,6 +318,12 @@ public sealed partial class RopeSimulation
         Array.Resize(ref chainIndices, size);
         Array.Resize(ref allocated, size);
         Array.Resize(ref resting, size);
+        Array.Resize(ref asleep, size);
+        Array.Resize(ref woken, size);
+        Array.Resize(ref stillFor, size);
+        Array.Resize(ref stillAt, size);
+        Array.Resize(ref sleepingInvMass, size);
+        Array.Resize(ref ropeOf, size);
     }
 
     private static Vector3 AsVector3(Vector4 v) => new(v.X, v.Y, v.Z);

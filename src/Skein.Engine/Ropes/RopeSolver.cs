@@ -22,6 +22,7 @@ public sealed class RopeSolver : Behaviour
     private bool structureChanged;
     private int groupCounter;
     private int rebuildStamp;
+    private int lastSimulated;
 
     public RopeSolver()
     {
@@ -124,6 +125,7 @@ public sealed class RopeSolver : Behaviour
         }
         actors.Clear();
         simulatedCount = 0;
+        lastSimulated = 0;
         simulation.Clear();
         ActiveParticlesChanged = false;
         structureChanged = false;
@@ -226,6 +228,7 @@ public sealed class RopeSolver : Behaviour
         if (constrainedActors.Length < actors.Count) constrainedActors = new RopeActor[simulatedActors.Length];
         simulatedCount = 0;
         var constrained = 0;
+        var stayed = 0;
         var previous = rebuildStamp++;
         for (var k = 0; k < actors.Count; k++)
         {
@@ -236,8 +239,12 @@ public sealed class RopeSolver : Behaviour
             var joined = actor.simulatedStamp != previous;
             actor.simulatedStamp = rebuildStamp;
             AddParticles(actor, ++groupCounter, joined);
+            if (!joined) stayed++;
             constrainedActors[constrained++] = actor;
         }
+        // A rope asleep on one that left would hang in the air.
+        if (stayed < lastSimulated) simulation.WakeAll();
+        lastSimulated = constrained;
         for (var k = 0; k < constrained; k += Lanes) AddConstraints(k, Math.Min(constrained, k + Lanes));
         Array.Clear(constrainedActors, 0, constrained);
     }
@@ -246,6 +253,9 @@ public sealed class RopeSolver : Behaviour
     {
         var indices = actor.SolverIndices;
         var invMass = InvMass(actor);
+        // A rope whose length or elements changed wakes, so it takes its new shape.
+        var wake = joined || actor.shapeChanged;
+        actor.shapeChanged = false;
         for (var c = 0; c < indices.Length; c++)
         {
             var i = indices[c];
@@ -254,6 +264,7 @@ public sealed class RopeSolver : Behaviour
             simulation.SetRadius(i, actor.Radius);
             simulation.SetInvMass(i, actor.IsAttached(i) ? 0f : invMass);
             if (joined) simulation.SetVelocity(i, Vector3.Zero);
+            if (wake) simulation.WakeParticle(i);
             simulation.AddActive(i);
         }
     }

@@ -7,6 +7,8 @@ public sealed class SolverSettings
     private int iterations = 1;
     private float damping = 5f;
     private float stretchDamping = 60f;
+    private float slowDamping = 20f;
+    private float slowSpeed = 0.4f;
     private float staticFriction = 0.6f;
     private float dynamicFriction = 0.4f;
     private float collisionMargin = 0.02f;
@@ -23,6 +25,14 @@ public sealed class SolverSettings
 
     /// <summary>Damping per second of the particles of an element moving apart or together along it.</summary>
     public float StretchDamping { get => stretchDamping; set => stretchDamping = Checks.NotNegative(value, nameof(StretchDamping)); }
+
+    /// <summary>Damping per second of a rope whose particles all move slower than <see cref="SlowSpeed"/>: the
+    /// last slow creep of a settling pile dies quickly. Kept below gravity over the slow speed, so a rope that
+    /// starts to fall speeds out of it.</summary>
+    public float SlowDamping { get => slowDamping; set => slowDamping = Checks.NotNegative(value, nameof(SlowDamping)); }
+
+    /// <summary>Speed below which a rope counts as slow.</summary>
+    public float SlowSpeed { get => slowSpeed; set => slowSpeed = Checks.NotNegative(value, nameof(SlowSpeed)); }
 
     /// <summary>Tangential slip below this share of the penetration is cancelled fully (resting contact).</summary>
     public float StaticFriction { get => staticFriction; set => staticFriction = Checks.NotNegative(value, nameof(StaticFriction)); }

@@ -30,7 +30,6 @@ public sealed class Rope : GOItem
     // Length regulation and drag limit constants.
     private const float TautShare = 0.7f;
     private const float MinTargetLength = 2f;
-    private const float LengthDeadBand = 0.001f;
     private const float PickLengthDivisor = 1.25f;
     private const float RecoverTime = 0.3f;
     private const float RectMargin = 0.05f;
@@ -50,6 +49,7 @@ public sealed class Rope : GOItem
     private readonly List<Rect> rects = new();
     private readonly List<RopeCollider> ropeColliders = new();
     private float previousLength;
+    private LengthRegulation regulation;
     private int colorIndex;
     private Color color;
     private Color warningColor;
@@ -302,6 +302,7 @@ public sealed class Rope : GOItem
         IsCollect = false;
         IsCut = false;
         IsRecover = false;
+        regulation.Reset();
         GameObject.SetActive(true);
         ropeCursor.ChangeLength(DefaultRestLength);
     }
@@ -313,9 +314,8 @@ public sealed class Rope : GOItem
         if (isDestroyed || IsCollect || IsCut || IsRecover) return;
         float target = MathF.Max(TautShare * MeasureTautLength(), MinTargetLength);
         float rest = ropeBody.RestLength;
-        float dt = Time.DeltaTime;
-        if (rest > target && rest - target > LengthDeadBand) ropeCursor.ChangeLength(rest - MathF.Min(rest - target, dt));
-        else if (rest < target && target - rest > LengthDeadBand) ropeCursor.ChangeLength(rest + MathF.Min(target - rest, dt));
+        float next = regulation.Step(rest, target, Time.DeltaTime);
+        if (next != rest) ropeCursor.ChangeLength(next);
     }
 
     /// <summary>
@@ -353,12 +353,15 @@ public sealed class Rope : GOItem
     {
         previousLength = MathF.Max(ropeBody.RestLength, ropeBody.ActualLength / PickLengthDivisor);
         IsPick = true;
+        // A dragged rope follows its target closely.
+        regulation.Reset();
     }
 
     public void OnUnPick()
     {
         IsPick = false;
         IsRecover = true;
+        regulation.Reset();
         // Nothing to give back when the rope is no longer than before the drag.
         // A recovery still running from an earlier release would clear IsRecover under this one.
         StopRoutine(recoverRoutine);

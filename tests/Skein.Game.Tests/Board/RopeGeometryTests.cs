@@ -83,6 +83,32 @@ public class RopeGeometryTests
     }
 
     [Fact]
+    public void ASettledRopeHoldsItsLengthUntilTheTargetMovesABandAwayAndStopsSwingingBack()
+    {
+        var regulation = new LengthRegulation();
+        float rest = 3f;
+        // Regulating: towards the target by dt a step; the step that finds it within the dead band settles it.
+        rest = regulation.Step(rest, 2.95f, 0.02f);
+        Assert.Equal(2.98f, rest, 4);
+        for (var k = 0; k < 2; k++) rest = regulation.Step(rest, 2.95f, 0.02f);
+        Assert.Equal(2.95f, rest, 4);
+        rest = regulation.Step(rest, 2.95f, 0.02f);
+        // Contacts coming and going move the target a little: the settled rope holds.
+        Assert.Equal(rest, regulation.Step(rest, rest + 0.04f, 0.02f));
+        Assert.Equal(rest, regulation.Step(rest, rest - 0.04f, 0.02f));
+        // Farther on the same way it follows again.
+        float settled = rest;
+        rest = regulation.Step(rest, settled - 0.07f, 0.02f);
+        Assert.Equal(settled - 0.02f, rest, 4);
+        for (var k = 0; k < 4; k++) rest = regulation.Step(rest, settled - 0.07f, 0.02f);
+        Assert.Equal(settled - 0.07f, rest, 4);
+        // A contact flickering at the edge of touching sends the target back: the band doubles, so it holds.
+        Assert.Equal(rest, regulation.Step(rest, settled, 0.02f));
+        // A real change still moves it.
+        Assert.NotEqual(rest, regulation.Step(rest, rest + 0.5f, 0.02f));
+    }
+
+    [Fact]
     public void TouchingParticlesMakeThePathARunOfStraightPieces()
     {
         using BoardSession s = Boards.Load(Lone(8, 10, 0, 4, 6, 4, 1, 4));
