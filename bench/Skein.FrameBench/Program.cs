@@ -94,7 +94,8 @@ public static class Program
                 Circle();
                 long t0 = Stopwatch.GetTimestamp();
                 game.RunOneFrame();
-                game.Frame!.Target!.GetData(0, new Microsoft.Xna.Framework.Rectangle(0, 0, 1, 1), pixel, 0, 1);
+                // Reading the window waits until the frame is drawn (a smoothed frame goes straight into it).
+                game.GraphicsDevice.GetBackBufferData(new Microsoft.Xna.Framework.Rectangle(0, 0, 1, 1), pixel, 0, 1);
                 gameMs[i] = (Stopwatch.GetTimestamp() - t0) * 1000.0 / Stopwatch.Frequency;
                 updateMs[i] = (stepped - t0) * 1000.0 / Stopwatch.Frequency;
             }
@@ -135,11 +136,21 @@ public static class Program
         game.AfterFrame += _ => circle();
         game.TargetElapsedTime = TimeSpan.FromSeconds(1.0 / Rate);
         game.IsFixedTimeStep = true;
-        // A second to settle into the pace (the first tick catches up the time the unpaced frames took).
-        var watch = Stopwatch.StartNew();
-        while (watch.Elapsed.TotalSeconds < 1) game.RunOneFrame();
-        int drawn = game.FramesDrawn, seen = game.Quality.Windows;
+        // The first second settles into the pace (the first tick catches up the time the unpaced frames took); its
+        // windows count for the quality too, as a player's first second does.
         var windows = new List<double>();
+        int seen = game.Quality.Windows;
+        var watch = Stopwatch.StartNew();
+        while (watch.Elapsed.TotalSeconds < 1)
+        {
+            game.RunOneFrame();
+            if (game.Quality.Windows != seen)
+            {
+                seen = game.Quality.Windows;
+                windows.Add(game.Quality.LastWindowMs);
+            }
+        }
+        int drawn = game.FramesDrawn;
         watch.Restart();
         while (watch.Elapsed.TotalSeconds < seconds)
         {
@@ -156,7 +167,8 @@ public static class Program
         string kept = quality.Level == startLevel ? "held" : "STEPPED DOWN";
         Console.WriteLine($"paced at {Rate} fps for {elapsed:0.0} s: {fps:0.0} fps drawn, quality {startLevel} -> {quality.Level} ({kept})");
         if (windows.Count > 0)
-            Console.WriteLine($"  drawing time per {windows.Count} windows of 30 frames: median {Median(windows.ToArray()):0.0} ms, worst {windows.Max():0.0} ms (the quality steps down above {quality.BudgetMs:0} ms)");
+            Console.WriteLine($"  drawing time per {windows.Count} windows of 30 frames: median {Median(windows.ToArray()):0.0} ms, worst {windows.Max():0.0} ms (the quality steps down above {quality.BudgetMs:0} ms): "
+                + string.Join(" ", windows.Select(w => w.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture))));
     }
 
     static RawPointer Window(SkeinGame game, Vector2 gamePoint, bool down)

@@ -86,6 +86,7 @@ public sealed class SkeinGame : Microsoft.Xna.Framework.Game
         Directory.CreateDirectory(DataPath);
 
         WindowPlacement? remembered = placement.GetAwaiter().GetResult();
+        placementRead = remembered;
         StartClock.Mark("window placement read");
         int width = remembered?.Width ?? options.Width, height = remembered?.Height ?? options.Height;
         windowed = (remembered?.X ?? int.MinValue, remembered?.Y ?? int.MinValue, width, height);
@@ -228,9 +229,15 @@ public sealed class SkeinGame : Microsoft.Xna.Framework.Game
         if (placementSaved || Window == null) return;
         placementSaved = true;
         RememberWindowed();
-        new WindowPlacement(windowed.x == int.MinValue ? Window.Position.X : windowed.x, windowed.y == int.MinValue ? Window.Position.Y : windowed.y,
-            windowed.width, windowed.height, graphics.IsFullScreen).Save(DataPath);
+        var now = new WindowPlacement(windowed.x == int.MinValue ? Window.Position.X : windowed.x, windowed.y == int.MinValue ? Window.Position.Y : windowed.y,
+            windowed.width, windowed.height, graphics.IsFullScreen);
+        // The file already says so: writing it again cost the close some 12 ms.
+        if (now == placementRead && File.Exists(Path.Combine(DataPath, WindowPlacement.FileName))) return;
+        now.Save(DataPath);
     }
+
+    // What window.json held at the start, or null (none, unusable, or the size given on the command line).
+    readonly WindowPlacement? placementRead;
 
     protected override void LoadContent()
     {
@@ -353,13 +360,22 @@ public sealed class SkeinGame : Microsoft.Xna.Framework.Game
     {
         FramesDrawn++;
         StartClock.Mark("update");
+        var offset = ShakeOffset();
+        var window = GraphicsDevice.PresentationParameters;
+        // The frame covers the whole window pixel for pixel (no bars, no shake).
+        bool whole = offset == (0, 0) && area == (0, 0, window.BackBufferWidth, window.BackBufferHeight);
+        if (whole && quality.SmoothEdges)
+        {
+            // Smoothed, it is drawn straight into the window: the filtered copy of the scene is the window's picture
+            // and the UI goes over it there, one full-screen copy fewer than through the frame.
+            RenderFrame(true);
+            StartClock.Mark("frame drawn");
+            base.Draw(gameTime);
+            return;
+        }
         RenderFrame();
         StartClock.Mark("frame drawn");
         GraphicsDevice.SetRenderTarget(null);
-        var offset = ShakeOffset();
-        var window = GraphicsDevice.PresentationParameters;
-        // The frame covering the whole window pixel for pixel (no bars, no shake) is a plain copy.
-        bool whole = offset == (0, 0) && area == (0, 0, window.BackBufferWidth, window.BackBufferHeight);
         if (!whole) GraphicsDevice.Clear(Bars);
         batch!.Begin(SpriteSortMode.Deferred, BlendState.Opaque, whole ? SamplerState.PointClamp : SamplerState.LinearClamp, DepthStencilState.None,
             RasterizerState.CullNone);
@@ -391,16 +407,20 @@ public sealed class SkeinGame : Microsoft.Xna.Framework.Game
     }
 
     /// <summary>Draws the current state into the off-screen frame.</summary>
-    public void RenderFrame()
+    public void RenderFrame() => RenderFrame(false);
+
+    /// <summary>Draws the current state into the off-screen frame, or with smoothed edges straight into the window.</summary>
+    void RenderFrame(bool toWindow)
     {
         quality.BeginFrame();
         frame!.Ensure(area.width, area.height, quality.MultiSamples);
         scene!.PerPixelLighting = quality.PerPixelLighting;
-        var target = frame.BeginScene(quality.SmoothEdges);
+        bool smooth = quality.SmoothEdges || toWindow;
+        var target = frame.BeginScene(smooth);
         StartClock.Mark("frame targets");
         scene!.Draw(Runtime, target);
         StartClock.Mark("scene drawn");
-        frame.EndScene(quality.SmoothEdges);
+        frame.EndScene(smooth, toWindow);
         StartClock.Mark("scene smoothed");
         ui!.Draw(Runtime, area.width, area.height);
         StartClock.Mark("ui drawn");

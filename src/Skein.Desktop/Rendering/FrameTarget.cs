@@ -6,7 +6,8 @@ namespace Skein.Desktop.Rendering;
 /// <summary>The off-screen picture of one frame, multisampled where the driver allows, then drawn letterboxed into the
 /// window. Where edges are smoothed instead, the scene is drawn into a plain target of its own and copied into the
 /// frame through a 2 × 2 box filter (one bilinear tap on each pixel's corner); the UI is then drawn sharp over it.
-/// Screenshots read it back.</summary>
+/// A window showing the frame pixel for pixel takes the filtered copy straight into its back buffer instead.
+/// Screenshots read the frame back.</summary>
 public sealed class FrameTarget : IDisposable
 {
     readonly GraphicsDevice device;
@@ -48,14 +49,18 @@ public sealed class FrameTarget : IDisposable
         return scene;
     }
 
-    /// <summary>Copies a smoothed scene into the frame and leaves the frame set for what is drawn over the scene.</summary>
-    public void EndScene(bool smooth)
+    /// <summary>Copies a smoothed scene into the frame (or the window's back buffer, of the same size) and leaves that
+    /// set for what is drawn over the scene.</summary>
+    public void EndScene(bool smooth, bool toWindow = false)
     {
         if (!smooth || scene == null || Target == null) return;
-        device.SetRenderTarget(Target);
+        device.SetRenderTarget(toWindow ? null : Target);
         batch ??= new SpriteBatch(device);
         batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
         batch.Draw(scene, new Vector2(0.5f, 0.5f), Color.White);
+        // The window's rows run the other way up, so the half-pixel shift leaves its top row out: that row is copied
+        // as it is.
+        if (toWindow) batch.Draw(scene, new Rectangle(0, 0, scene.Width, 1), new Rectangle(0, 0, scene.Width, 1), Color.White);
         batch.End();
     }
 
