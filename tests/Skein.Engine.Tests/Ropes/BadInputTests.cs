@@ -44,10 +44,11 @@ public class BadInputTests
     public static TheoryData<string> Refused => new()
     {
         "position NaN", "position infinite", "velocity NaN", "velocity infinite", "gravity NaN", "gravity infinite",
-        "damping NaN", "damping negative", "stretch damping negative", "slow damping NaN", "slow speed negative", "static friction NaN", "dynamic friction negative",
-        "margin NaN", "max velocity NaN", "max velocity 0", "substeps 0", "iterations 0", "sleep threshold NaN",
-        "sleep threshold negative", "step infinite", "step NaN", "stretch compliance negative", "bend compliance NaN",
-        "particle mass 0", "sphere radius NaN", "sphere centre infinite",
+        "damping NaN", "damping negative", "stretch damping negative", "slow damping NaN", "slow speed negative",
+        "static friction NaN", "dynamic friction negative", "margin NaN", "max velocity NaN", "max velocity 0",
+        "substeps 0", "iterations 0", "sleep threshold NaN", "sleep threshold negative", "step infinite", "step NaN",
+        "stretch compliance negative", "bend compliance NaN", "particle mass 0", "sphere radius NaN",
+        "sphere centre infinite",
     };
 
     [Theory]
