@@ -53,6 +53,10 @@ public class KeyWindowTests
             again.Game.SetFullScreen(false);
             again.Run(2);
             Assert.Equal(360, again.Game.Window.ClientBounds.Width);
+            // What changed since the start is written, though the window opened as the file said.
+            again.Game.Dispose();
+            var left = WindowPlacement.Load(data);
+            Assert.Equal((360, 640, false), (left!.Width, left.Height, left.FullScreen));
         }
         finally
         {

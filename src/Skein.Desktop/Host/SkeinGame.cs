@@ -86,6 +86,7 @@ public sealed class SkeinGame : Microsoft.Xna.Framework.Game
         Directory.CreateDirectory(DataPath);
 
         WindowPlacement? remembered = placement.GetAwaiter().GetResult();
+        placementRead = remembered;
         StartClock.Mark("window placement read");
         int width = remembered?.Width ?? options.Width, height = remembered?.Height ?? options.Height;
         windowed = (remembered?.X ?? int.MinValue, remembered?.Y ?? int.MinValue, width, height);
@@ -228,9 +229,15 @@ public sealed class SkeinGame : Microsoft.Xna.Framework.Game
         if (placementSaved || Window == null) return;
         placementSaved = true;
         RememberWindowed();
-        new WindowPlacement(windowed.x == int.MinValue ? Window.Position.X : windowed.x, windowed.y == int.MinValue ? Window.Position.Y : windowed.y,
-            windowed.width, windowed.height, graphics.IsFullScreen).Save(DataPath);
+        var now = new WindowPlacement(windowed.x == int.MinValue ? Window.Position.X : windowed.x, windowed.y == int.MinValue ? Window.Position.Y : windowed.y,
+            windowed.width, windowed.height, graphics.IsFullScreen);
+        // The file already says so: writing it again cost the close some 12 ms.
+        if (now == placementRead && File.Exists(Path.Combine(DataPath, WindowPlacement.FileName))) return;
+        now.Save(DataPath);
     }
+
+    // What window.json held at the start, or null (none, unusable, or the size given on the command line).
+    readonly WindowPlacement? placementRead;
 
     protected override void LoadContent()
     {
