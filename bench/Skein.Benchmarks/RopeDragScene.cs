@@ -167,10 +167,16 @@ public sealed class RopeDragScene : IDisposable
     {
         foreach (var set in splits) set.Clear();
         solver.Step(Step);
+        if (result != null) MeasureStretch(result);
         // The game regulates every active rope at each step; the dragged rope is paused while it recovers.
         for (var r = regulate; r < ropes.Count; r++) Regulate(r);
-        if (result == null) return;
-        crossings.Check(this);
+        if (result != null) crossings.Check(this);
+    }
+
+    /// <summary>The dragged rope as the step left it: the regulation that follows changes rest lengths (the
+    /// cursor's element by up to a step's worth) that the solver has not seen yet.</summary>
+    private void MeasureStretch(DragResult result)
+    {
         var dragged = ropes[0];
         var sim = solver.Simulation;
         var stretch = dragged.ActualLength / dragged.RestLength;

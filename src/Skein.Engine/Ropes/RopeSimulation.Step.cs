@@ -25,6 +25,7 @@ public sealed partial class RopeSimulation
             stepStart[i] = positions[i];
         }
         for (var k = 0; k < kinematicCount; k++) kinematicFrom[k] = positions[kinematicParticle[k]];
+        MarkMovingChains(dt);
 
         FindCandidates(dt);
         Wake();
@@ -45,10 +46,12 @@ public sealed partial class RopeSimulation
             {
                 distances.ResetLambdas();
                 bends.ResetLambdas();
+                Array.Clear(chains.Lambda, 0, distances.Count);
             }
             for (var it = 0; it < iterations; it++)
             {
                 SolveDistances(distances, h, false, keep);
+                SolveEvenStretch(h, keep);
                 SolveDistances(bends, h, true, keep);
                 SolveEdgePairs();
                 SolveShapes();

@@ -144,6 +144,7 @@ public sealed partial class RopeSimulation
         if ((uint)i >= (uint)highWater || !allocated[i]) return;
         allocated[i] = false;
         groups[i] = -1;
+        chains.Forget(i);
         if (freeList.Length <= freeCount) Array.Resize(ref freeList, freeList.Length * 2);
         freeList[freeCount++] = i;
     }
@@ -204,6 +205,8 @@ public sealed partial class RopeSimulation
         activeCount = 0;
         distances.Clear();
         bends.Clear();
+        chains.Stale = true;
+        chains.ForgetAll();
         kinematicCount = 0;
         sphereCount = 0;
         planeCount = 0;
@@ -227,11 +230,15 @@ public sealed partial class RopeSimulation
     {
         distances.Clear();
         bends.Clear();
+        chains.Stale = true;
     }
 
     /// <summary>Keeps two particles at a rest distance; compliance is inverse stiffness (0 = rigid).</summary>
-    public void AddDistanceConstraint(int a, int b, float restLength, float compliance) =>
+    public void AddDistanceConstraint(int a, int b, float restLength, float compliance)
+    {
         distances.Add(a, b, Checks.NotNegative(restLength, nameof(restLength)), Checks.NotNegative(compliance, nameof(compliance)));
+        chains.Stale = true;
+    }
 
     /// <summary>Resists bending by keeping particles two apart from coming closer than a rest distance.</summary>
     public void AddBendConstraint(int a, int c, float restLength, float compliance) =>

@@ -13,6 +13,9 @@ public sealed class SolverSettings
     private float dynamicFriction = 0.4f;
     private float collisionMargin = 0.02f;
     private float maxVelocity = 40f;
+    private float evenStretchStiffness = 300f;
+    private float evenStretchSpeed = 1f;
+    private float evenStretchTime = 2f;
 
     /// <summary>Substeps per physics step; each substep integrates and runs the constraint passes.</summary>
     public int Substeps { get => substeps; set => substeps = Checks.AtLeastOne(value, nameof(Substeps)); }
@@ -46,6 +49,17 @@ public sealed class SolverSettings
     /// <summary>Speed limit that keeps a bad start (overlapping layout, teleports) from exploding; no particle
     /// leaves a step faster.</summary>
     public float MaxVelocity { get => maxVelocity; set => maxVelocity = Checks.Positive(value, nameof(MaxVelocity)); }
+
+    /// <summary>How many times stiffer a moving rope is against stretching unevenly than against stretching;
+    /// 0 leaves the stretch where the band puts it.</summary>
+    public float EvenStretchStiffness { get => evenStretchStiffness; set => evenStretchStiffness = Checks.NotNegative(value, nameof(EvenStretchStiffness)); }
+
+    /// <summary>A rope is evened while a pin drags it faster than this (units per second), and after that while
+    /// it still moves faster than this.</summary>
+    public float EvenStretchSpeed { get => evenStretchSpeed; set => evenStretchSpeed = Checks.NotNegative(value, nameof(EvenStretchSpeed)); }
+
+    /// <summary>How long after its pin last dragged it a moving rope is still evened (seconds).</summary>
+    public float EvenStretchTime { get => evenStretchTime; set => evenStretchTime = Checks.NotNegative(value, nameof(EvenStretchTime)); }
 
     public SolverSettings Clone() => (SolverSettings)MemberwiseClone();
 }

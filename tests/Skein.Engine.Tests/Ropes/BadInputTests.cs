@@ -44,10 +44,11 @@ public class BadInputTests
     public static TheoryData<string> Refused => new()
     {
         "position NaN", "position infinite", "velocity NaN", "velocity infinite", "gravity NaN", "gravity infinite",
-        "damping NaN", "damping negative", "stretch damping negative", "static friction NaN", "dynamic friction negative",
-        "margin NaN", "max velocity NaN", "max velocity 0", "substeps 0", "iterations 0", "sleep threshold NaN",
-        "sleep threshold negative", "step infinite", "step NaN", "stretch compliance negative", "bend compliance NaN",
-        "particle mass 0", "sphere radius NaN", "sphere centre infinite",
+        "damping NaN", "damping negative", "stretch damping negative", "slow damping NaN", "slow speed negative",
+        "static friction NaN", "dynamic friction negative", "margin NaN", "max velocity NaN", "max velocity 0",
+        "substeps 0", "iterations 0", "sleep threshold NaN", "sleep threshold negative", "step infinite", "step NaN",
+        "stretch compliance negative", "bend compliance NaN", "particle mass 0", "sphere radius NaN",
+        "sphere centre infinite", "even stretch stiffness NaN", "even stretch speed negative", "even stretch time NaN",
     };
 
     [Theory]
@@ -68,6 +69,8 @@ public class BadInputTests
             "damping NaN" => () => settings.Damping = Nan,
             "damping negative" => () => settings.Damping = -1f,
             "stretch damping negative" => () => settings.StretchDamping = -1f,
+            "slow damping NaN" => () => settings.SlowDamping = Nan,
+            "slow speed negative" => () => settings.SlowSpeed = -0.1f,
             "static friction NaN" => () => settings.StaticFriction = Nan,
             "dynamic friction negative" => () => settings.DynamicFriction = -0.1f,
             "margin NaN" => () => settings.CollisionMargin = Nan,
@@ -84,6 +87,9 @@ public class BadInputTests
             "particle mass 0" => () => f.Rope.ParticleMass = 0f,
             "sphere radius NaN" => () => new GameObject("Sphere").AddComponent<SphereCollider>().Radius = Nan,
             "sphere centre infinite" => () => new GameObject("Sphere").AddComponent<SphereCollider>().Center = new Vector3(0, Inf, 0),
+            "even stretch stiffness NaN" => () => settings.EvenStretchStiffness = Nan,
+            "even stretch speed negative" => () => settings.EvenStretchSpeed = -1f,
+            "even stretch time NaN" => () => settings.EvenStretchTime = Nan,
             _ => throw new ArgumentException(input),
         };
 

@@ -36,6 +36,45 @@ public class SleepTests
         Assert.All(pin.Ropes, r => Assert.Equal(0, r.ColliderCount));
     }
 
+    // Four ropes crossing at the middle of the board, one pin dragged a node away.
+    [Theory]
+    [InlineData(0, 4, 0, 5)]
+    [InlineData(3, 0, 4, 0)]
+    [InlineData(6, 1, 5, 0)]
+    [InlineData(3, 8, 2, 8)]
+    public void AfterADropTheRopesRestWithinTwoSecondsAndTheBoardSleepsASecondAfterThat(int fromX, int fromY, int toX, int toY)
+    {
+        using BoardSession s = Boards.Load(new TestLevel(7, 9).Pin(0, 4).Pin(6, 4).Pin(3, 0).Pin(3, 8).Pin(0, 1).Pin(6, 7)
+            .Pin(0, 7).Pin(6, 1).Rope(0, 4, 6, 4).Rope(3, 0, 3, 8, layer: 1).Rope(0, 1, 6, 7, layer: 2).Rope(0, 7, 6, 1, layer: 3));
+        Assert.True(s.Settle());
+        s.Drag(fromX, fromY, toX, toY);
+        float restAt = 0f, sleepAt = -1f;
+        for (int f = 1; f <= 150 && sleepAt < 0f; f++)
+        {
+            s.Step();
+            float t = f * BoardSession.FrameTime;
+            if (s.RopeMgr.IsAsleep) sleepAt = t;
+            else if (!Resting(s)) restAt = t;
+        }
+        Assert.InRange(restAt, 0f, 2f);
+        // The board's own sleep follows one second after the last rope came to rest (its mesh last changed).
+        Assert.InRange(sleepAt, 1f, restAt + 1f + 3 * BoardSession.FrameTime);
+    }
+
+    private static bool Resting(BoardSession s)
+    {
+        var sim = s.RopeMgr.solver.Simulation;
+        foreach (Rope rope in s.RopeMgr.Ropes)
+        {
+            if (!rope.IsActive) continue;
+            foreach (int i in rope.ropeBody.SolverIndices)
+            {
+                if (sim.GetInvMass(i) > 0f && !sim.IsResting(i)) return false;
+            }
+        }
+        return true;
+    }
+
     [Fact]
     public void ASleepRequestCancelledWithinTheSecondNeverSleeps()
     {
