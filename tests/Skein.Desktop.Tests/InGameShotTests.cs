@@ -62,5 +62,13 @@ public class InGameShotTests
         w.Run(15);
         Assert.True(((UILose)ui.GetUI("UILose")!).skipButton!.GameObject.ActiveSelf);
         w.Save("lose-skip");
+
+        // Before the third failure there is no skip, and the card closes up over its row.
+        ui.Close("UILose");
+        Mgrs.Get<StorageMgr>()!.FailTimes = 0;
+        ui.Open("UILose");
+        Assert.True(w.RunUntil(() => ui.GetUI("UILose") is UILose { IsClosed: false } lose && !lose.skipButton!.GameObject.ActiveSelf));
+        w.Run(15);
+        w.Save("lose");
     }
 }
