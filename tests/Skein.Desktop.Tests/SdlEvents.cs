@@ -56,9 +56,12 @@ sealed class SdlEvents
         Run(1);
     }
 
+    /// <summary>Runs frames until the condition holds: at least <paramref name="frames"/> frames and at least 10 s,
+    /// because the X server answers a loaded machine late.</summary>
     public void RunUntil(Func<bool> condition, int frames = 60)
     {
-        for (int i = 0; i < frames && !condition(); i++)
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        for (int i = 0; (i < frames || clock.Elapsed.TotalSeconds < 10) && !condition(); i++)
         {
             Thread.Sleep(10);
             Run(1);

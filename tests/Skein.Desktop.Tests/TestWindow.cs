@@ -144,10 +144,13 @@ public sealed unsafe class TestWindow : IDisposable
     public Skein.Game.UI.LoadingScene? Loading =>
         Game.Runtime.Behaviours.OfType<Skein.Game.UI.LoadingScene>().FirstOrDefault(l => !l.IsDestroyed);
 
-    /// <summary>Runs frames until the condition holds, giving the platform's threads time to answer.</summary>
+    /// <summary>Runs frames until the condition holds, giving the platform's threads time to answer: at least
+    /// <paramref name="maxFrames"/> frames and at least <see cref="AnswerWait"/>, so a loaded machine whose server or
+    /// sign-in thread answers late does not run out a wait that a quiet one passes in a few frames.</summary>
     public bool RunUntil(Func<bool> condition, int maxFrames = 600)
     {
-        for (int i = 0; i < maxFrames; i++)
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        for (int i = 0; i < maxFrames || clock.Elapsed < AnswerWait; i++)
         {
             if (condition()) return true;
             Run(1);
@@ -155,6 +158,8 @@ public sealed unsafe class TestWindow : IDisposable
         }
         return condition();
     }
+
+    static readonly TimeSpan AnswerWait = TimeSpan.FromSeconds(20);
 
     /// <summary>A first run's start as a player does it: accepts the consent dialog (when it shows), presses the
     /// login button and allows the sign-in sheet, then waits until the boot has entered a level or the home screen.</summary>
