@@ -41,6 +41,18 @@ public class BoardWindowTests
     }
 
     [WindowFact]
+    public void ALevelAskedForOnTheCommandLineShowsItsNumberAndItsWholeTime()
+    {
+        using var w = new TestWindow(level: 5, empty: false);
+        w.Run(3);
+        var screen = w.Game.Runtime.Behaviours.OfType<Skein.Game.UI.UIGame>().Single(u => !u.IsDestroyed);
+        int limit = w.Game.Board!.LevelData.TimeLimit;
+        Assert.True(limit > 0, "level 5 has a time limit");
+        Assert.Equal("5", screen.levelText!.Content);
+        Assert.Equal($"{limit / 60:00}:{limit % 60:00}", screen.countDown!.text!.Content);
+    }
+
+    [WindowFact]
     public void LevelOneAndTheLargestLevelShowTheirBoardPinsAndRopes()
     {
         using var w = new TestWindow(width: 360, height: 640);

@@ -1,6 +1,7 @@
 using Skein.Engine;
 using Skein.Game.Play;
 using Skein.Game.Templates;
+using Skein.Game.UI;
 
 namespace Skein.Desktop.Host;
 
@@ -27,6 +28,8 @@ public static class GameStarter
         }
         BoardSession session = Play(game, File.ReadAllBytes(path), "level " + level);
         session.RopeMgr.ColorBlind = game.ColorBlindStart;
+        foreach (Behaviour b in game.Runtime.Behaviours)
+            if (b is UIGame screen) screen.ShowWithoutFlow(level, session.LevelData.TimeLimit);
         return session;
     }
 

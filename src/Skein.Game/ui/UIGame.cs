@@ -67,12 +67,24 @@ public sealed class UIGame : Behaviour, ICountDownTimer, ICountDownStyle
             eventMgr.On(nameof(FreezeTimeUpdateEvent), onFreezeUpdate);
             eventMgr.On(nameof(FreezeTimeEndEvent), onFreezeEnd);
         }
-        if (levelText != null) levelText.Content = (userDataMgr?.GetLevel() ?? 0).ToString();
+        if (levelText != null) levelText.Content = (userDataMgr?.GetLevel() ?? flowlessLevel).ToString();
         winFx?.SetActive(false);
         gameMgr?.SetGameState(GameState.Play, 0);
     }
 
-    public int GetLeftSeconds() => gameMgr?.Times ?? 0;
+    public int GetLeftSeconds() => gameMgr?.Times ?? flowlessSeconds;
+
+    /// <summary>A level played without the game flow (asked for on the command line) has no progress or clock of
+    /// its own: the screen shows the level's number and its whole time, standing still, rather than 0 and a red
+    /// 00:00 that reads as time run out.</summary>
+    public void ShowWithoutFlow(int level, int seconds)
+    {
+        flowlessLevel = level;
+        flowlessSeconds = Math.Max(seconds, 0);
+        if (levelText != null && userDataMgr == null) levelText.Content = level.ToString();
+    }
+
+    int flowlessLevel, flowlessSeconds;
 
     public void Format(Text text, int seconds)
     {
