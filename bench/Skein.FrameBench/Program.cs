@@ -132,8 +132,13 @@ public static class Program
     static void Hold(SkeinGame game, Action circle, int seconds)
     {
         const int Rate = 30;
-        int startLevel = game.Quality.Level;
-        game.AfterFrame += _ => circle();
+        int startLevel = game.Quality.Level, lowest = startLevel;
+        // The quality steps back up after a while, so the lowest level seen tells whether it held.
+        game.AfterFrame += _ =>
+        {
+            circle();
+            lowest = Math.Min(lowest, game.Quality.Level);
+        };
         game.TargetElapsedTime = TimeSpan.FromSeconds(1.0 / Rate);
         game.IsFixedTimeStep = true;
         // The first second settles into the pace (the first tick catches up the time the unpaced frames took); its
@@ -164,8 +169,8 @@ public static class Program
         double elapsed = watch.Elapsed.TotalSeconds;
         double fps = (game.FramesDrawn - drawn) / elapsed;
         var quality = game.Quality;
-        string kept = quality.Level == startLevel ? "held" : "STEPPED DOWN";
-        Console.WriteLine($"paced at {Rate} fps for {elapsed:0.0} s: {fps:0.0} fps drawn, quality {startLevel} -> {quality.Level} ({kept})");
+        string kept = lowest == startLevel ? "held" : "STEPPED DOWN";
+        Console.WriteLine($"paced at {Rate} fps for {elapsed:0.0} s: {fps:0.0} fps drawn, quality {startLevel} -> lowest {lowest} -> {quality.Level} ({kept})");
         if (windows.Count > 0)
             Console.WriteLine($"  drawing time per {windows.Count} windows of 30 frames: median {Median(windows.ToArray()):0.0} ms, worst {windows.Max():0.0} ms (the quality steps down above {quality.BudgetMs:0} ms): "
                 + string.Join(" ", windows.Select(w => w.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture))));

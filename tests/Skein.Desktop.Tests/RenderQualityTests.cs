@@ -43,4 +43,41 @@ public class RenderQualityTests
         Assert.Equal(smooth, q.SmoothEdges);
         Assert.Equal(perPixel, q.PerPixelLighting);
     }
+
+    static bool Window(RenderQuality q, double ms)
+    {
+        bool changed = false;
+        for (int i = 0; i < 30; i++) changed |= q.AddFrame(ms);
+        return changed;
+    }
+
+    [Fact]
+    public void ALevelLostToABusyMomentComesBackOnceFramesHaveRoomAndARaiseThatDoesNotFitWaitsLonger()
+    {
+        var q = new RenderQuality(24f) { Software = true };
+        Assert.True(Window(q, 30));
+        Assert.Equal(2, q.Level);
+
+        // Frames near the budget never raise it; one of them starts the count again.
+        for (int i = 0; i < 3 * RenderQuality.FirstRaiseWait; i++) Window(q, 20);
+        Assert.Equal(2, q.Level);
+        for (int i = 0; i < RenderQuality.FirstRaiseWait - 1; i++) Assert.False(Window(q, 10));
+        Window(q, 20);
+        for (int i = 0; i < RenderQuality.FirstRaiseWait - 1; i++) Assert.False(Window(q, 10));
+        Assert.True(Window(q, 10));
+        Assert.Equal(3, q.Level);
+
+        // Knocked straight down again: the next try waits twice as long.
+        Assert.True(Window(q, 30));
+        Assert.Equal(2 * RenderQuality.FirstRaiseWait, q.RaiseWait);
+        for (int i = 0; i < 2 * RenderQuality.FirstRaiseWait - 1; i++) Assert.False(Window(q, 10));
+        Assert.True(Window(q, 10));
+        Assert.Equal(3, q.Level);
+
+        // A raise that holds keeps the wait; the top level is never passed, nor the bottom one.
+        for (int i = 0; i < 5; i++) Window(q, 10);
+        Assert.Equal(3, q.Level);
+        for (int i = 0; i < 6; i++) Window(q, 100);
+        Assert.Equal(0, q.Level);
+    }
 }

@@ -6,7 +6,7 @@ namespace Skein.Desktop.Rendering;
 /// <summary>How much the renderer spends per frame. Anti-aliasing depends on the driver: multisampling where a graphics
 /// card makes it cheap; a software rasteriser (a machine without one) pays for every sample, so there the scene is
 /// smoothed by one filtered copy instead. A window whose frames take too long to draw steps down: fewer multisamples
-/// (or no smoothing), then lighting per vertex instead of per pixel.</summary>
+/// (or no smoothing), then lighting per vertex instead of per pixel; it steps back up once frames have room again.</summary>
 public sealed class RenderQuality
 {
     public const int Highest = 3;
@@ -14,7 +14,6 @@ public sealed class RenderQuality
 
     readonly Stopwatch watch = new();
     readonly float budgetMs;
-    long ticks;
     int frames;
 
     public RenderQuality(float budgetMs) => this.budgetMs = budgetMs;
@@ -48,19 +47,58 @@ public sealed class RenderQuality
 
     public void BeginFrame() => watch.Restart();
 
-    /// <summary>Ends a drawn frame; true when the level went down.</summary>
-    public bool EndFrame()
+    /// <summary>Ends a drawn frame; true when the level changed.</summary>
+    public bool EndFrame() => AddFrame(watch.Elapsed.TotalMilliseconds);
+
+    /// <summary>Counts a drawn frame that took <paramref name="ms"/> to draw; true when the level changed. A window
+    /// over budget steps the level down. Windows with room to spare step it back up, so a busy moment does not cost
+    /// the look for the rest of the session; a raise that is knocked straight down waits twice as long to try again.</summary>
+    public bool AddFrame(double ms)
     {
-        ticks += watch.ElapsedTicks;
+        sumMs += ms;
         if (++frames < Window) return false;
-        double ms = ticks * 1000.0 / Stopwatch.Frequency / frames;
-        ticks = 0;
+        double mean = sumMs / frames;
+        sumMs = 0;
         frames = 0;
-        LastWindowMs = ms;
+        LastWindowMs = mean;
         Windows++;
-        if (ms <= budgetMs || Level == 0) return false;
-        Level--;
-        Log.Info($"Drawing a frame took {ms:0.0} ms; render quality lowered to {Level} (multisamples {MultiSamples}, smoothed edges {(SmoothEdges ? "on" : "off")}, per-pixel lighting {(PerPixelLighting ? "on" : "off")}).");
+        if (windowsSinceRaise < int.MaxValue) windowsSinceRaise++;
+        if (mean > budgetMs)
+        {
+            calmWindows = 0;
+            if (Level == 0) return false;
+            if (windowsSinceRaise <= FailedRaiseWindows) RaiseWait = Math.Min(RaiseWait * 2, MaxRaiseWait);
+            windowsSinceRaise = int.MaxValue;
+            Level--;
+            Log.Info($"Drawing a frame took {mean:0.0} ms; render quality lowered to {Level} ({Describe()}).");
+            return true;
+        }
+        if (Level == Highest || mean > budgetMs * RaiseHeadroom)
+        {
+            calmWindows = 0;
+            return false;
+        }
+        if (++calmWindows < RaiseWait) return false;
+        calmWindows = 0;
+        windowsSinceRaise = 0;
+        Level++;
+        Log.Info($"Drawing a frame took {mean:0.0} ms; render quality raised to {Level} ({Describe()}).");
         return true;
     }
+
+    /// <summary>Windows in a row with room to spare before the level goes back up (doubled after each failed raise).</summary>
+    public int RaiseWait { get; private set; } = FirstRaiseWait;
+
+    public const int FirstRaiseWait = 10;
+    const int MaxRaiseWait = 160;
+    // A window at most this share of the budget leaves room for the level above (smoothing costs about a third).
+    const double RaiseHeadroom = 0.6;
+    // A raise knocked down within this many windows did not fit.
+    const int FailedRaiseWindows = 2;
+
+    double sumMs;
+    int calmWindows, windowsSinceRaise = int.MaxValue;
+
+    string Describe() =>
+        $"multisamples {MultiSamples}, smoothed edges {(SmoothEdges ? "on" : "off")}, per-pixel lighting {(PerPixelLighting ? "on" : "off")}";
 }
