@@ -6,7 +6,8 @@ namespace Skein.StartBench;
 /// <summary>
 /// The floor for start-up: a minimal MonoGame window of the game's size that clears and shows one frame, then exits,
 /// as `Skein --level N --frames 1` does (both leave once that frame is presented; MonoGame steps twice before it). Publish both the same way and time the two whole processes side by side,
-/// several runs each (see the README).
+/// several runs each (see the README); with --verbose it prints when its first frame was on the screen, beside the
+/// game's "first frame presented" start log line.
 /// </summary>
 public sealed class MinimalWindow : Microsoft.Xna.Framework.Game
 {
@@ -24,14 +25,21 @@ public sealed class MinimalWindow : Microsoft.Xna.Framework.Game
         base.Draw(gameTime);
     }
 
+    static bool verbose;
+
     protected override void EndDraw()
     {
         base.EndDraw();
+        // As the game's --verbose start log does: the time from the process's start to its first frame on the
+        // screen, which leaves out how long each takes to close.
+        if (verbose)
+            Console.WriteLine($"first frame presented at {(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0} ms");
         Exit();
     }
 
-    public static void Main()
+    public static void Main(string[] args)
     {
+        verbose = args.Contains("--verbose");
         using var window = new MinimalWindow();
         window.Run();
     }
