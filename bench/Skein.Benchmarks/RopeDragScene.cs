@@ -84,11 +84,11 @@ public sealed class RopeDragScene : IDisposable
         for (var r = 0; r < segments.Count; r++)
         {
             var (a, b) = segments[r];
-            var pinB = NewPin(new Vector3(b.X, 0f, b.Y));
-            AddRope(a, b, layers[r] * 2f * Radius, NewPin(new Vector3(a.X, 0f, a.Y)), pinB);
+            var pinB = RopePins.Pin(new Vector3(b.X, 0f, b.Y));
+            AddRope(a, b, layers[r] * 2f * Radius, RopePins.Pin(new Vector3(a.X, 0f, a.Y)), pinB);
             if (r == 0) movePin = pinB;
         }
-        movePin ??= NewPin(from);
+        movePin ??= RopePins.Pin(from);
     }
 
     public RopeSolver Solver => solver;
@@ -292,30 +292,14 @@ public sealed class RopeDragScene : IDisposable
         solver.Positions[indices[0]] = new Vector4(entries[0] - new Vector3(0f, 0.1f, 0f), 0f);
         for (var e = 0; e < entries.Length; e++) solver.Positions[indices[e + 1]] = new Vector4(entries[e], 0f);
         solver.Positions[indices[^1]] = new Vector4(entries[^1] - new Vector3(0f, 0.1f, 0f), 0f);
-        Attach(go, actor, 0, pinA);
-        Attach(go, actor, 1, pinA);
-        Attach(go, actor, -2, pinB);
-        Attach(go, actor, -1, pinB);
+        RopePins.HoldEnds(go, actor, pinA, pinB);
         ropes.Add(actor);
         cursors.Add(cursor);
         splits.Add(new HashSet<int>());
         regulations.Add(default);
     }
 
-    private static Transform NewPin(Vector3 position)
-    {
-        var pin = new GameObject("Pin").Transform;
-        pin.Position = position;
-        return pin;
-    }
 
-    private static void Attach(GameObject go, RopeActor actor, int particle, Transform pin)
-    {
-        var a = go.AddComponent<ParticleAttachment>();
-        a.Actor = actor;
-        a.ParticleIndex = particle;
-        a.Target = pin;
-    }
 
     private static bool TooClose(List<Vector2> pins, List<(Vector2 A, Vector2 B)> segments, Vector2 a, Vector2 b)
     {

@@ -80,12 +80,9 @@ public abstract class RopeStepCase : IQuickCase
         {
             solver!.Positions[actor.SolverIndices[k]] = new Vector4(Vector3.Lerp(from, to, k / (ParticlesPerRope - 1f)), 0f);
         }
-        var start = Pin(from);
-        var end = Pin(to);
-        Attach(go, actor, 0, start);
-        Attach(go, actor, 1, start);
-        Attach(go, actor, -2, end);
-        Attach(go, actor, -1, end);
+        var start = RopePins.Pin(from);
+        var end = RopePins.Pin(to);
+        RopePins.HoldEnds(go, actor, start, end);
         if (moving)
         {
             movers.Add(end);
@@ -93,18 +90,5 @@ public abstract class RopeStepCase : IQuickCase
         }
     }
 
-    private static Transform Pin(Vector3 position)
-    {
-        var pin = new GameObject("Pin").Transform;
-        pin.Position = position;
-        return pin;
-    }
 
-    private static void Attach(GameObject go, RopeActor actor, int particle, Transform pin)
-    {
-        var a = go.AddComponent<ParticleAttachment>();
-        a.Actor = actor;
-        a.ParticleIndex = particle;
-        a.Target = pin;
-    }
 }

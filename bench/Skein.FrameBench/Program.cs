@@ -146,26 +146,20 @@ public static class Program
         var windows = new List<double>();
         int seen = game.Quality.Windows;
         var watch = Stopwatch.StartNew();
-        while (watch.Elapsed.TotalSeconds < 1)
+        void RunFor(double limit)
         {
-            game.RunOneFrame();
-            if (game.Quality.Windows != seen)
+            watch.Restart();
+            while (watch.Elapsed.TotalSeconds < limit)
             {
+                game.RunOneFrame();
+                if (game.Quality.Windows == seen) continue;
                 seen = game.Quality.Windows;
                 windows.Add(game.Quality.LastWindowMs);
             }
         }
+        RunFor(1);
         int drawn = game.FramesDrawn;
-        watch.Restart();
-        while (watch.Elapsed.TotalSeconds < seconds)
-        {
-            game.RunOneFrame();
-            if (game.Quality.Windows != seen)
-            {
-                seen = game.Quality.Windows;
-                windows.Add(game.Quality.LastWindowMs);
-            }
-        }
+        RunFor(seconds);
         double elapsed = watch.Elapsed.TotalSeconds;
         double fps = (game.FramesDrawn - drawn) / elapsed;
         var quality = game.Quality;
