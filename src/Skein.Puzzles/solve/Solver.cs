@@ -32,6 +32,12 @@ public sealed class Solver
     // Where the other pins stand for the move being weighed (set by PrepareMoves): every pin but the moving one,
     // and the pins that stand on a node (a stranded pin takes no node).
     private readonly ulong[] otherPins, standingPins;
+    // Also from PrepareMoves, what does not depend on where the pin goes: each rope's ends, and per rope of the
+    // moving pin the ropes that the rope crosses where it lies now.
+    private readonly Vector2[] ropeEnd, ropeStart;
+    private readonly ulong[] crossedBefore;
+    // Whether the last IsAllowed wrote to its layering copy, which must then be copied back.
+    private bool overWritten;
 
     private readonly int[] segmentId;
     private readonly List<Footprint> footprints = new();
@@ -81,6 +87,9 @@ public sealed class Solver
         sweptColumn = new byte[nodeCount][];
         otherPins = new ulong[words];
         standingPins = new ulong[words];
+        ropeEnd = new Vector2[ropeCount];
+        ropeStart = new Vector2[ropeCount];
+        crossedBefore = new ulong[ropeCount];
 
         segmentId = new int[nodeCount * nodeCount];
         Array.Fill(segmentId, -1);
@@ -225,7 +234,7 @@ public sealed class Solver
                     over ??= (ulong[])node.Over.Clone();
                     if (!IsAllowed(node, p, to, over))
                     {
-                        Array.Copy(node.Over, over, ropeCount);
+                        if (overWritten) Array.Copy(node.Over, over, ropeCount);
                         continue;
                     }
                     var child = new SearchNode
@@ -280,7 +289,10 @@ public sealed class Solver
         moves.Reverse();
     }
 
-    /// <summary>Notes where the other pins stand, for <see cref="IsAllowed"/> on moves of pin p from this state.</summary>
+    /// <summary>
+    /// Notes where the other pins stand and where the ropes lie, for <see cref="IsAllowed"/> on moves of pin p
+    /// from this state.
+    /// </summary>
     private void PrepareMoves(SearchNode node, int p)
     {
         Array.Clear(otherPins);
@@ -293,6 +305,45 @@ public sealed class Solver
             if ((pin & SearchNode.Stranded) == 0) standingPins[at >> 6] |= 1UL << at;
             if (q != p) otherPins[at >> 6] |= 1UL << at;
         }
+        ushort moving = node.Pins[p];
+        if (moving == SearchNode.Gone || (moving & SearchNode.Stranded) != 0) return;
+        ulong live = node.Alive;
+        while (live != 0)
+        {
+            int q = BitOperations.TrailingZeroCount(live);
+            live &= live - 1;
+            Ends(node.Pins, q, out ropeEnd[q], out ropeStart[q]);
+        }
+        int from = SearchNode.NodeOf(moving);
+        var a = new Vector2(puzzle.NodeX(from), puzzle.NodeZ(from));
+        ulong ropes = pinRopes[p] & node.Alive;
+        while (ropes != 0)
+        {
+            int r = BitOperations.TrailingZeroCount(ropes);
+            ropes &= ropes - 1;
+            Vector2 o = Anchor(node, p, r);
+            ulong crossed = 0, others = node.Alive & ~pinRopes[p];
+            while (others != 0)
+            {
+                int q = BitOperations.TrailingZeroCount(others);
+                others &= others - 1;
+                if (Geometry.Cross(o, a, ropeEnd[q], ropeStart[q], out _, out _)) crossed |= 1UL << q;
+            }
+            crossedBefore[r] = crossed;
+        }
+    }
+
+    /// <summary>Where the other end of rope r stands, as pin p is dragged.</summary>
+    private Vector2 Anchor(SearchNode node, int p, int r)
+    {
+        int anchor = AnchorNode(node, p, r);
+        return new Vector2(puzzle.NodeX(anchor), puzzle.NodeZ(anchor));
+    }
+
+    private int AnchorNode(SearchNode node, int p, int r)
+    {
+        PuzzleRope rope = puzzle.Ropes[r];
+        return SearchNode.NodeOf(node.Pins[rope.PinEnd == p ? rope.PinStart : rope.PinEnd]);
     }
 
     /// <summary>
@@ -301,6 +352,7 @@ public sealed class Solver
     /// </summary>
     private bool IsAllowed(SearchNode node, int p, int to, ulong[] over)
     {
+        overWritten = false;
         ushort pin = node.Pins[p];
         if (pin == SearchNode.Gone || (pin & SearchNode.Stranded) != 0 || puzzle.Pins[p].IsLocked) return false;
         int from = SearchNode.NodeOf(pin);
@@ -311,11 +363,11 @@ public sealed class Solver
         {
             int r = BitOperations.TrailingZeroCount(ropes);
             ropes &= ropes - 1;
-            PuzzleRope rope = puzzle.Ropes[r];
-            int anchor = SearchNode.NodeOf(node.Pins[rope.PinEnd == p ? rope.PinStart : rope.PinEnd]);
+            int anchor = AnchorNode(node, p, r);
             float now = nodeDistance[from * nodeCount + anchor], then = nodeDistance[to * nodeCount + anchor];
             if (then > options.Reach && then > now + 1e-4f) return false;
             if (Sweeps(anchor, from, to)) return false;
+            overWritten = true;
             if (!Relayer(node, r, pinRopes[p], anchor, from, to, over)) return false;
         }
         return true;
@@ -336,10 +388,11 @@ public sealed class Solver
         {
             int q = BitOperations.TrailingZeroCount(others);
             others &= others - 1;
-            Ends(node.Pins, q, out Vector2 c, out Vector2 d);
-            bool before = Geometry.Cross(o, a, c, d, out _, out _);
+            Vector2 c = ropeEnd[q], d = ropeStart[q];
+            bool before = (crossedBefore[r] >> q & 1) != 0;
             bool after = Geometry.Cross(o, b, c, d, out _, out _);
-            bool path = Geometry.Cross(a, b, c, d, out _, out _);
+            // Where the rope did not cross before, the path does not matter.
+            bool path = before && Geometry.Cross(a, b, c, d, out _, out _);
             ulong qbit = 1UL << q;
             if (before && path && (over[q] & bit) != 0) return false;
             if (!after)
