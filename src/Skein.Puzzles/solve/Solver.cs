@@ -193,13 +193,14 @@ public sealed class Solver
     private Solution Search(SearchNode start, bool guided, int budget)
     {
         var result = new Solution();
-        var nodes = new List<SearchNode> { start };
         if (start.Alive == 0)
         {
             result.Status = SolveStatus.Solved;
             result.IsShortest = true;
             return result;
         }
+        var nodes = new StateStore(pinCount, ropeCount);
+        nodes.Add(start);
         var seen = new HashSet<ulong> { Hash(start) };
         var open = new PriorityQueue<int, (int, int, int)>();
         open.Enqueue(0, (0, 0, 0));
@@ -207,7 +208,12 @@ public sealed class Solver
         var clampRows = new ulong[ropeCount];
         var childRows = new ulong[ropeCount];
         var childClampRows = new ulong[ropeCount];
-        var children = new List<SearchNode>();
+        // The state being expanded and the child being weighed are read and written in place; the children
+        // worth keeping wait in a store of their own until the best are chosen.
+        SearchNode node = Scratch(), child = Scratch();
+        var children = new StateStore(pinCount, ropeCount, 64);
+        var ranked = new List<int>();
+        Comparison<int> byHeuristic = (a, b) => children.H(a).CompareTo(children.H(b));
         int order = 0;
 
         while (open.Count > 0)
@@ -218,11 +224,13 @@ public sealed class Solver
                 return result;
             }
             int index = open.Dequeue();
-            SearchNode node = nodes[index];
+            nodes.Load(index, node);
             result.Expanded++;
             ulong colRows = ComputeRows(node.Pins, node.Alive, rows, clampRows);
             children.Clear();
-            ulong[]? over = null;
+            ranked.Clear();
+            // child.Over is the layering copy IsAllowed writes; it holds the state's own between moves.
+            Array.Copy(node.Over, child.Over, ropeCount);
             for (int p = 0; p < pinCount; p++)
             {
                 ushort pin = node.Pins[p];
@@ -231,22 +239,16 @@ public sealed class Solver
                 PrepareMoves(node, p);
                 for (int to = 0; to < nodeCount; to++)
                 {
-                    over ??= (ulong[])node.Over.Clone();
-                    if (!IsAllowed(node, p, to, over))
+                    if (!IsAllowed(node, p, to, child.Over))
                     {
-                        if (overWritten) Array.Copy(node.Over, over, ropeCount);
+                        if (overWritten) Array.Copy(node.Over, child.Over, ropeCount);
                         continue;
                     }
-                    var child = new SearchNode
-                    {
-                        Pins = (ushort[])node.Pins.Clone(),
-                        Alive = node.Alive,
-                        Parent = index,
-                        Move = new Move(p, pin, to),
-                        G = node.G + 1,
-                        Over = over,
-                    };
-                    over = null;
+                    Array.Copy(node.Pins, child.Pins, pinCount);
+                    child.Alive = node.Alive;
+                    child.Parent = index;
+                    child.Move = new Move(p, pin, to);
+                    child.G = node.G + 1;
                     child.Pins[p] = (ushort)to;
                     Array.Copy(rows, childRows, ropeCount);
                     Array.Copy(clampRows, childClampRows, ropeCount);
@@ -255,27 +257,28 @@ public sealed class Solver
                     bool collected = Settle(child, childRows, childClampRows, ref childCol);
                     child.LastPin = collected ? -1 : p;
                     result.Made++;
-                    if (!seen.Add(Hash(child))) continue;
-                    if (child.Alive == 0)
+                    if (seen.Add(Hash(child)))
                     {
-                        nodes.Add(child);
-                        result.Status = SolveStatus.Solved;
-                        result.IsShortest = !guided;
-                        Trace(nodes, nodes.Count - 1, result.Moves);
-                        return result;
+                        if (child.Alive == 0)
+                        {
+                            result.Status = SolveStatus.Solved;
+                            result.IsShortest = !guided;
+                            nodes.Trace(nodes.Add(child), result.Moves);
+                            return result;
+                        }
+                        child.H = Heuristic(child, childRows, childClampRows, childCol);
+                        ranked.Add(children.Add(child));
                     }
-                    child.H = Heuristic(child, childRows, childClampRows, childCol);
-                    children.Add(child);
+                    Array.Copy(node.Over, child.Over, ropeCount);
                 }
             }
-            if (guided) children.Sort(static (a, b) => a.H.CompareTo(b.H));
-            int keep = guided ? Math.Min(children.Count, options.GuidedBreadth) : children.Count;
+            if (guided) ranked.Sort(byHeuristic);
+            int keep = guided ? Math.Min(ranked.Count, options.GuidedBreadth) : ranked.Count;
             for (int i = 0; i < keep; i++)
             {
-                SearchNode child = children[i];
-                nodes.Add(child);
+                children.Load(ranked[i], child);
                 var priority = guided ? (child.G + 2 * child.H, child.H, order++) : (child.G, child.H, order++);
-                open.Enqueue(nodes.Count - 1, priority);
+                open.Enqueue(nodes.Add(child), priority);
             }
         }
         // The guided search drops children, so an empty queue proves nothing there.
@@ -283,11 +286,7 @@ public sealed class Solver
         return result;
     }
 
-    private static void Trace(List<SearchNode> nodes, int index, List<Move> moves)
-    {
-        for (int i = index; nodes[i].Parent >= 0; i = nodes[i].Parent) moves.Add(nodes[i].Move);
-        moves.Reverse();
-    }
+    private SearchNode Scratch() => new() { Pins = new ushort[pinCount], Over = new ulong[ropeCount] };
 
     /// <summary>
     /// Notes where the other pins stand and where the ropes lie, for <see cref="IsAllowed"/> on moves of pin p
