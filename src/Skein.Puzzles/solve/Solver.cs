@@ -23,8 +23,9 @@ public sealed class Solver
     private readonly int[] landing;
     private readonly float[] nodeDistance;
 
-    // What a rope swung about an anchor from one node to another sweeps, filled in per anchor when first asked:
-    // per (from, to) the nodes where a pin would catch it (words of bits) and whether it catches a column.
+    // What a rope swung about an anchor from one node to another sweeps, filled in per (anchor, from) when first
+    // asked (a search meets only a few of them): per end node the nodes where a pin would catch it (words of
+    // bits) and whether it catches a column.
     private readonly int words;
     private readonly ulong[]?[] sweptPins;
     private readonly byte[]?[] sweptColumn;
@@ -43,8 +44,11 @@ public sealed class Solver
     private readonly List<Footprint> footprints = new();
     private readonly List<sbyte> columnHits = new();
     private readonly List<ulong> clampHits = new();
+    // Whether two segments' footprints overlap, by segment id, for the first pairCap segments: a square that
+    // grows with the segments met, since a search meets a fraction of the board's.
     private readonly int pairCap;
-    private readonly sbyte[] pairCache;
+    private sbyte[] pairCache;
+    private int pairSide;
 
     public Solver(Puzzle puzzle, SolverOptions? options = null)
     {
@@ -83,8 +87,8 @@ public sealed class Solver
                 nodeDistance[a * nodeCount + b] = MathF.Sqrt(dx * dx + dz * dz);
             }
         words = (nodeCount + 63) / 64;
-        sweptPins = new ulong[nodeCount][];
-        sweptColumn = new byte[nodeCount][];
+        sweptPins = new ulong[nodeCount * nodeCount][];
+        sweptColumn = new byte[nodeCount * nodeCount][];
         otherPins = new ulong[words];
         standingPins = new ulong[words];
         ropeEnd = new Vector2[ropeCount];
@@ -94,7 +98,8 @@ public sealed class Solver
         segmentId = new int[nodeCount * nodeCount];
         Array.Fill(segmentId, -1);
         pairCap = Math.Min(nodeCount * (nodeCount + 1) / 2, 3000);
-        pairCache = new sbyte[pairCap * pairCap];
+        pairSide = Math.Min(pairCap, 128);
+        pairCache = new sbyte[pairSide * pairSide];
     }
 
     public static Solution Solve(Puzzle puzzle, SolverOptions? options = null) => new Solver(puzzle, options).Solve();
@@ -414,13 +419,13 @@ public sealed class Solver
     /// </summary>
     private bool Sweeps(int anchor, int from, int to)
     {
-        byte[] column = sweptColumn[anchor] ??= new byte[nodeCount * nodeCount];
-        ulong[] pins = sweptPins[anchor] ??= new ulong[nodeCount * nodeCount * words];
-        int move = from * nodeCount + to;
-        if (column[move] == SweepUnknown) column[move] = Sweep(anchor, from, to, pins.AsSpan(move * words, words));
-        if (column[move] == SweepColumn) return true;
+        int swing = anchor * nodeCount + from;
+        byte[] column = sweptColumn[swing] ??= new byte[nodeCount];
+        ulong[] pins = sweptPins[swing] ??= new ulong[nodeCount * words];
+        if (column[to] == SweepUnknown) column[to] = Sweep(anchor, from, to, pins.AsSpan(to * words, words));
+        if (column[to] == SweepColumn) return true;
         for (int w = 0; w < words; w++)
-            if ((pins[move * words + w] & otherPins[w]) != 0) return true;
+            if ((pins[to * words + w] & otherPins[w]) != 0) return true;
         return false;
     }
 
@@ -602,15 +607,26 @@ public sealed class Solver
         if (a == b) return true;
         if (a < pairCap && b < pairCap)
         {
-            ref sbyte cached = ref pairCache[a * pairCap + b];
+            if (a >= pairSide || b >= pairSide) GrowPairs(Math.Max(a, b));
+            ref sbyte cached = ref pairCache[a * pairSide + b];
             if (cached == 0)
             {
                 cached = footprints[a].Overlaps(footprints[b]) ? (sbyte)1 : (sbyte)-1;
-                pairCache[b * pairCap + a] = cached;
+                pairCache[b * pairSide + a] = cached;
             }
             return cached > 0;
         }
         return footprints[a].Overlaps(footprints[b]);
+    }
+
+    private void GrowPairs(int segment)
+    {
+        int side = Math.Min(pairCap, Math.Max(2 * pairSide, segment + 1));
+        var grown = new sbyte[side * side];
+        for (int row = 0; row < pairSide; row++)
+            pairCache.AsSpan(row * pairSide, pairSide).CopyTo(grown.AsSpan(row * side));
+        pairCache = grown;
+        pairSide = side;
     }
 
     private bool ColumnHit(int seg)
