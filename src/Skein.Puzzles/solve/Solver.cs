@@ -204,7 +204,7 @@ public sealed class Solver
             result.IsShortest = true;
             return result;
         }
-        var nodes = new StateStore(pinCount, ropeCount);
+        using var nodes = new StateStore(pinCount, ropeCount);
         nodes.Add(start);
         var seen = new HashSet<ulong> { Hash(start) };
         var open = new PriorityQueue<int, (int, int, int)>();
@@ -216,7 +216,7 @@ public sealed class Solver
         // The state being expanded and the child being weighed are read and written in place; the children
         // worth keeping wait in a store of their own until the best are chosen.
         SearchNode node = Scratch(), child = Scratch();
-        var children = new StateStore(pinCount, ropeCount, 64);
+        using var children = new StateStore(pinCount, ropeCount, 64);
         var ranked = new List<int>();
         Comparison<int> byHeuristic = (a, b) => children.H(a).CompareTo(children.H(b));
         int order = 0;

@@ -1,10 +1,14 @@
+using System.Buffers;
+
 namespace Skein.Puzzles;
 
 /// <summary>
 /// Every state a search keeps, side by side in a few flat arrays: a search keeps a hundred thousand states,
 /// and as objects of their own they would keep the collector busy copying them from one generation to the next.
+/// The arrays are rented, so searches one after another on a thread reuse them rather than each allocating
+/// tens of megabytes afresh, and given back on dispose.
 /// </summary>
-internal sealed class StateStore
+internal sealed class StateStore : IDisposable
 {
     private readonly int pinCount, ropeCount;
     private ushort[] pins;
@@ -24,10 +28,12 @@ internal sealed class StateStore
     {
         this.pinCount = pinCount;
         this.ropeCount = ropeCount;
-        pins = new ushort[capacity * pinCount];
-        over = new ulong[capacity * ropeCount];
-        entries = new Entry[capacity];
+        pins = ArrayPool<ushort>.Shared.Rent(Math.Max(1, capacity * pinCount));
+        over = ArrayPool<ulong>.Shared.Rent(Math.Max(1, capacity * ropeCount));
+        entries = ArrayPool<Entry>.Shared.Rent(capacity);
     }
+
+    private int Capacity => Math.Min(entries.Length, Math.Min(pins.Length / Math.Max(1, pinCount), over.Length / Math.Max(1, ropeCount)));
 
     public int H(int index) => entries[index].H;
 
@@ -36,7 +42,7 @@ internal sealed class StateStore
     /// <summary>Keeps a copy of the state; its index.</summary>
     public int Add(SearchNode state)
     {
-        if (Count == entries.Length) Grow();
+        if (Count == Capacity) Grow();
         int index = Count++;
         state.Pins.AsSpan(0, pinCount).CopyTo(pins.AsSpan(index * pinCount, pinCount));
         state.Over.AsSpan(0, ropeCount).CopyTo(over.AsSpan(index * ropeCount, ropeCount));
@@ -67,17 +73,28 @@ internal sealed class StateStore
 
     private void Grow()
     {
-        int capacity = entries.Length * 2;
-        pins = Resized(pins, capacity * pinCount);
-        over = Resized(over, capacity * ropeCount);
-        entries = Resized(entries, capacity);
+        int capacity = Capacity * 2;
+        pins = Resized(pins, Count * pinCount, capacity * pinCount);
+        over = Resized(over, Count * ropeCount, capacity * ropeCount);
+        entries = Resized(entries, Count, capacity);
     }
 
-    // Every slot past Count is written before it is read, so the new part need not be cleared.
-    private static T[] Resized<T>(T[] old, int length)
+    // Every slot past Count is written before it is read, so a rented array need not be cleared.
+    private static T[] Resized<T>(T[] old, int used, int length)
     {
-        T[] grown = GC.AllocateUninitializedArray<T>(length);
-        old.AsSpan(0, Math.Min(old.Length, length)).CopyTo(grown);
+        T[] grown = ArrayPool<T>.Shared.Rent(Math.Max(1, length));
+        old.AsSpan(0, used).CopyTo(grown);
+        ArrayPool<T>.Shared.Return(old);
         return grown;
+    }
+
+    public void Dispose()
+    {
+        ArrayPool<ushort>.Shared.Return(pins);
+        ArrayPool<ulong>.Shared.Return(over);
+        ArrayPool<Entry>.Shared.Return(entries);
+        pins = Array.Empty<ushort>();
+        over = Array.Empty<ulong>();
+        entries = Array.Empty<Entry>();
     }
 }
