@@ -24,6 +24,12 @@ public sealed class RuntimeOptions
     /// <summary>Wall clock at start in a headless run. Null: the machine's local time at creation.</summary>
     public DateTime? VirtualStart { get; set; }
 
+    /// <summary>
+    /// Whether the game's calls for a full collection run one. A host that plays many games side by side in one
+    /// process turns this off: each game's scene change would stop all the others for a collection of the whole heap.
+    /// </summary>
+    public bool FullCollections { get; set; } = true;
+
     /// <summary>Most fixed steps run in one frame; the rest of a long stall is dropped.</summary>
     public int MaxFixedStepsPerFrame { get; set; } = 5;
 }

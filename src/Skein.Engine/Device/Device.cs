@@ -12,9 +12,10 @@ public static class Device
     /// <summary>Uniform in [minInclusive, maxExclusive); an empty range gives minInclusive.</summary>
     public static int RandomRange(int minInclusive, int maxExclusive) => Runtime.Current.RandomRange(minInclusive, maxExclusive);
 
-    /// <summary>A full, blocking garbage collection.</summary>
+    /// <summary>A full, blocking garbage collection, unless the runtime's host turned them off.</summary>
     public static void CollectGarbage()
     {
+        if (!Runtime.Current.Options.FullCollections) return;
         GC.Collect();
         GC.WaitForPendingFinalizers();
         GC.Collect();

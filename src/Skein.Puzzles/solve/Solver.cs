@@ -23,8 +23,9 @@ public sealed class Solver
     private readonly int[] landing;
     private readonly float[] nodeDistance;
 
-    // What a rope swung about an anchor from one node to another sweeps, filled in per anchor when first asked:
-    // per (from, to) the nodes where a pin would catch it (words of bits) and whether it catches a column.
+    // What a rope swung about an anchor from one node to another sweeps, filled in per (anchor, from) when first
+    // asked (a search meets only a few of them): per end node the nodes where a pin would catch it (words of
+    // bits) and whether it catches a column.
     private readonly int words;
     private readonly ulong[]?[] sweptPins;
     private readonly byte[]?[] sweptColumn;
@@ -32,13 +33,22 @@ public sealed class Solver
     // Where the other pins stand for the move being weighed (set by PrepareMoves): every pin but the moving one,
     // and the pins that stand on a node (a stranded pin takes no node).
     private readonly ulong[] otherPins, standingPins;
+    // Also from PrepareMoves, what does not depend on where the pin goes: each rope's ends, and per rope of the
+    // moving pin the ropes that the rope crosses where it lies now.
+    private readonly Vector2[] ropeEnd, ropeStart;
+    private readonly ulong[] crossedBefore;
+    // Whether the last IsAllowed wrote to its layering copy, which must then be copied back.
+    private bool overWritten;
 
     private readonly int[] segmentId;
     private readonly List<Footprint> footprints = new();
     private readonly List<sbyte> columnHits = new();
     private readonly List<ulong> clampHits = new();
+    // Whether two segments' footprints overlap, by segment id, for the first pairCap segments: a square that
+    // grows with the segments met, since a search meets a fraction of the board's.
     private readonly int pairCap;
-    private readonly sbyte[] pairCache;
+    private sbyte[] pairCache;
+    private int pairSide;
 
     public Solver(Puzzle puzzle, SolverOptions? options = null)
     {
@@ -77,15 +87,19 @@ public sealed class Solver
                 nodeDistance[a * nodeCount + b] = MathF.Sqrt(dx * dx + dz * dz);
             }
         words = (nodeCount + 63) / 64;
-        sweptPins = new ulong[nodeCount][];
-        sweptColumn = new byte[nodeCount][];
+        sweptPins = new ulong[nodeCount * nodeCount][];
+        sweptColumn = new byte[nodeCount * nodeCount][];
         otherPins = new ulong[words];
         standingPins = new ulong[words];
+        ropeEnd = new Vector2[ropeCount];
+        ropeStart = new Vector2[ropeCount];
+        crossedBefore = new ulong[ropeCount];
 
         segmentId = new int[nodeCount * nodeCount];
         Array.Fill(segmentId, -1);
         pairCap = Math.Min(nodeCount * (nodeCount + 1) / 2, 3000);
-        pairCache = new sbyte[pairCap * pairCap];
+        pairSide = Math.Min(pairCap, 128);
+        pairCache = new sbyte[pairSide * pairSide];
     }
 
     public static Solution Solve(Puzzle puzzle, SolverOptions? options = null) => new Solver(puzzle, options).Solve();
@@ -184,13 +198,14 @@ public sealed class Solver
     private Solution Search(SearchNode start, bool guided, int budget)
     {
         var result = new Solution();
-        var nodes = new List<SearchNode> { start };
         if (start.Alive == 0)
         {
             result.Status = SolveStatus.Solved;
             result.IsShortest = true;
             return result;
         }
+        using var nodes = new StateStore(pinCount, ropeCount);
+        nodes.Add(start);
         var seen = new HashSet<ulong> { Hash(start) };
         var open = new PriorityQueue<int, (int, int, int)>();
         open.Enqueue(0, (0, 0, 0));
@@ -198,7 +213,12 @@ public sealed class Solver
         var clampRows = new ulong[ropeCount];
         var childRows = new ulong[ropeCount];
         var childClampRows = new ulong[ropeCount];
-        var children = new List<SearchNode>();
+        // The state being expanded and the child being weighed are read and written in place; the children
+        // worth keeping wait in a store of their own until the best are chosen.
+        SearchNode node = Scratch(), child = Scratch();
+        using var children = new StateStore(pinCount, ropeCount, 64);
+        var ranked = new List<int>();
+        Comparison<int> byHeuristic = (a, b) => children.H(a).CompareTo(children.H(b));
         int order = 0;
 
         while (open.Count > 0)
@@ -209,11 +229,13 @@ public sealed class Solver
                 return result;
             }
             int index = open.Dequeue();
-            SearchNode node = nodes[index];
+            nodes.Load(index, node);
             result.Expanded++;
             ulong colRows = ComputeRows(node.Pins, node.Alive, rows, clampRows);
             children.Clear();
-            ulong[]? over = null;
+            ranked.Clear();
+            // child.Over is the layering copy IsAllowed writes; it holds the state's own between moves.
+            Array.Copy(node.Over, child.Over, ropeCount);
             for (int p = 0; p < pinCount; p++)
             {
                 ushort pin = node.Pins[p];
@@ -222,22 +244,16 @@ public sealed class Solver
                 PrepareMoves(node, p);
                 for (int to = 0; to < nodeCount; to++)
                 {
-                    over ??= (ulong[])node.Over.Clone();
-                    if (!IsAllowed(node, p, to, over))
+                    if (!IsAllowed(node, p, to, child.Over))
                     {
-                        Array.Copy(node.Over, over, ropeCount);
+                        if (overWritten) Array.Copy(node.Over, child.Over, ropeCount);
                         continue;
                     }
-                    var child = new SearchNode
-                    {
-                        Pins = (ushort[])node.Pins.Clone(),
-                        Alive = node.Alive,
-                        Parent = index,
-                        Move = new Move(p, pin, to),
-                        G = node.G + 1,
-                        Over = over,
-                    };
-                    over = null;
+                    Array.Copy(node.Pins, child.Pins, pinCount);
+                    child.Alive = node.Alive;
+                    child.Parent = index;
+                    child.Move = new Move(p, pin, to);
+                    child.G = node.G + 1;
                     child.Pins[p] = (ushort)to;
                     Array.Copy(rows, childRows, ropeCount);
                     Array.Copy(clampRows, childClampRows, ropeCount);
@@ -246,27 +262,28 @@ public sealed class Solver
                     bool collected = Settle(child, childRows, childClampRows, ref childCol);
                     child.LastPin = collected ? -1 : p;
                     result.Made++;
-                    if (!seen.Add(Hash(child))) continue;
-                    if (child.Alive == 0)
+                    if (seen.Add(Hash(child)))
                     {
-                        nodes.Add(child);
-                        result.Status = SolveStatus.Solved;
-                        result.IsShortest = !guided;
-                        Trace(nodes, nodes.Count - 1, result.Moves);
-                        return result;
+                        if (child.Alive == 0)
+                        {
+                            result.Status = SolveStatus.Solved;
+                            result.IsShortest = !guided;
+                            nodes.Trace(nodes.Add(child), result.Moves);
+                            return result;
+                        }
+                        child.H = Heuristic(child, childRows, childClampRows, childCol);
+                        ranked.Add(children.Add(child));
                     }
-                    child.H = Heuristic(child, childRows, childClampRows, childCol);
-                    children.Add(child);
+                    Array.Copy(node.Over, child.Over, ropeCount);
                 }
             }
-            if (guided) children.Sort(static (a, b) => a.H.CompareTo(b.H));
-            int keep = guided ? Math.Min(children.Count, options.GuidedBreadth) : children.Count;
+            if (guided) ranked.Sort(byHeuristic);
+            int keep = guided ? Math.Min(ranked.Count, options.GuidedBreadth) : ranked.Count;
             for (int i = 0; i < keep; i++)
             {
-                SearchNode child = children[i];
-                nodes.Add(child);
+                children.Load(ranked[i], child);
                 var priority = guided ? (child.G + 2 * child.H, child.H, order++) : (child.G, child.H, order++);
-                open.Enqueue(nodes.Count - 1, priority);
+                open.Enqueue(nodes.Add(child), priority);
             }
         }
         // The guided search drops children, so an empty queue proves nothing there.
@@ -274,13 +291,12 @@ public sealed class Solver
         return result;
     }
 
-    private static void Trace(List<SearchNode> nodes, int index, List<Move> moves)
-    {
-        for (int i = index; nodes[i].Parent >= 0; i = nodes[i].Parent) moves.Add(nodes[i].Move);
-        moves.Reverse();
-    }
+    private SearchNode Scratch() => new() { Pins = new ushort[pinCount], Over = new ulong[ropeCount] };
 
-    /// <summary>Notes where the other pins stand, for <see cref="IsAllowed"/> on moves of pin p from this state.</summary>
+    /// <summary>
+    /// Notes where the other pins stand and where the ropes lie, for <see cref="IsAllowed"/> on moves of pin p
+    /// from this state.
+    /// </summary>
     private void PrepareMoves(SearchNode node, int p)
     {
         Array.Clear(otherPins);
@@ -293,6 +309,45 @@ public sealed class Solver
             if ((pin & SearchNode.Stranded) == 0) standingPins[at >> 6] |= 1UL << at;
             if (q != p) otherPins[at >> 6] |= 1UL << at;
         }
+        ushort moving = node.Pins[p];
+        if (moving == SearchNode.Gone || (moving & SearchNode.Stranded) != 0) return;
+        ulong live = node.Alive;
+        while (live != 0)
+        {
+            int q = BitOperations.TrailingZeroCount(live);
+            live &= live - 1;
+            Ends(node.Pins, q, out ropeEnd[q], out ropeStart[q]);
+        }
+        int from = SearchNode.NodeOf(moving);
+        var a = new Vector2(puzzle.NodeX(from), puzzle.NodeZ(from));
+        ulong ropes = pinRopes[p] & node.Alive;
+        while (ropes != 0)
+        {
+            int r = BitOperations.TrailingZeroCount(ropes);
+            ropes &= ropes - 1;
+            Vector2 o = Anchor(node, p, r);
+            ulong crossed = 0, others = node.Alive & ~pinRopes[p];
+            while (others != 0)
+            {
+                int q = BitOperations.TrailingZeroCount(others);
+                others &= others - 1;
+                if (Geometry.Cross(o, a, ropeEnd[q], ropeStart[q], out _, out _)) crossed |= 1UL << q;
+            }
+            crossedBefore[r] = crossed;
+        }
+    }
+
+    /// <summary>Where the other end of rope r stands, as pin p is dragged.</summary>
+    private Vector2 Anchor(SearchNode node, int p, int r)
+    {
+        int anchor = AnchorNode(node, p, r);
+        return new Vector2(puzzle.NodeX(anchor), puzzle.NodeZ(anchor));
+    }
+
+    private int AnchorNode(SearchNode node, int p, int r)
+    {
+        PuzzleRope rope = puzzle.Ropes[r];
+        return SearchNode.NodeOf(node.Pins[rope.PinEnd == p ? rope.PinStart : rope.PinEnd]);
     }
 
     /// <summary>
@@ -301,6 +356,7 @@ public sealed class Solver
     /// </summary>
     private bool IsAllowed(SearchNode node, int p, int to, ulong[] over)
     {
+        overWritten = false;
         ushort pin = node.Pins[p];
         if (pin == SearchNode.Gone || (pin & SearchNode.Stranded) != 0 || puzzle.Pins[p].IsLocked) return false;
         int from = SearchNode.NodeOf(pin);
@@ -311,11 +367,11 @@ public sealed class Solver
         {
             int r = BitOperations.TrailingZeroCount(ropes);
             ropes &= ropes - 1;
-            PuzzleRope rope = puzzle.Ropes[r];
-            int anchor = SearchNode.NodeOf(node.Pins[rope.PinEnd == p ? rope.PinStart : rope.PinEnd]);
+            int anchor = AnchorNode(node, p, r);
             float now = nodeDistance[from * nodeCount + anchor], then = nodeDistance[to * nodeCount + anchor];
             if (then > options.Reach && then > now + 1e-4f) return false;
             if (Sweeps(anchor, from, to)) return false;
+            overWritten = true;
             if (!Relayer(node, r, pinRopes[p], anchor, from, to, over)) return false;
         }
         return true;
@@ -336,10 +392,11 @@ public sealed class Solver
         {
             int q = BitOperations.TrailingZeroCount(others);
             others &= others - 1;
-            Ends(node.Pins, q, out Vector2 c, out Vector2 d);
-            bool before = Geometry.Cross(o, a, c, d, out _, out _);
+            Vector2 c = ropeEnd[q], d = ropeStart[q];
+            bool before = (crossedBefore[r] >> q & 1) != 0;
             bool after = Geometry.Cross(o, b, c, d, out _, out _);
-            bool path = Geometry.Cross(a, b, c, d, out _, out _);
+            // Where the rope did not cross before, the path does not matter.
+            bool path = before && Geometry.Cross(a, b, c, d, out _, out _);
             ulong qbit = 1UL << q;
             if (before && path && (over[q] & bit) != 0) return false;
             if (!after)
@@ -362,13 +419,13 @@ public sealed class Solver
     /// </summary>
     private bool Sweeps(int anchor, int from, int to)
     {
-        byte[] column = sweptColumn[anchor] ??= new byte[nodeCount * nodeCount];
-        ulong[] pins = sweptPins[anchor] ??= new ulong[nodeCount * nodeCount * words];
-        int move = from * nodeCount + to;
-        if (column[move] == SweepUnknown) column[move] = Sweep(anchor, from, to, pins.AsSpan(move * words, words));
-        if (column[move] == SweepColumn) return true;
+        int swing = anchor * nodeCount + from;
+        byte[] column = sweptColumn[swing] ??= new byte[nodeCount];
+        ulong[] pins = sweptPins[swing] ??= new ulong[nodeCount * words];
+        if (column[to] == SweepUnknown) column[to] = Sweep(anchor, from, to, pins.AsSpan(to * words, words));
+        if (column[to] == SweepColumn) return true;
         for (int w = 0; w < words; w++)
-            if ((pins[move * words + w] & otherPins[w]) != 0) return true;
+            if ((pins[to * words + w] & otherPins[w]) != 0) return true;
         return false;
     }
 
@@ -550,15 +607,26 @@ public sealed class Solver
         if (a == b) return true;
         if (a < pairCap && b < pairCap)
         {
-            ref sbyte cached = ref pairCache[a * pairCap + b];
+            if (a >= pairSide || b >= pairSide) GrowPairs(Math.Max(a, b));
+            ref sbyte cached = ref pairCache[a * pairSide + b];
             if (cached == 0)
             {
                 cached = footprints[a].Overlaps(footprints[b]) ? (sbyte)1 : (sbyte)-1;
-                pairCache[b * pairCap + a] = cached;
+                pairCache[b * pairSide + a] = cached;
             }
             return cached > 0;
         }
         return footprints[a].Overlaps(footprints[b]);
+    }
+
+    private void GrowPairs(int segment)
+    {
+        int side = Math.Min(pairCap, Math.Max(2 * pairSide, segment + 1));
+        var grown = new sbyte[side * side];
+        for (int row = 0; row < pairSide; row++)
+            pairCache.AsSpan(row * pairSide, pairSide).CopyTo(grown.AsSpan(row * side));
+        pairCache = grown;
+        pairSide = side;
     }
 
     private bool ColumnHit(int seg)

@@ -66,6 +66,8 @@ public sealed class GameFlowSession : IDisposable
             ScreenHeight = BoardSession.ScreenHeight,
             RandomSeed = 1,
             VirtualStart = new DateTime(2026, 3, 1, 12, 0, 0),
+            // Other levels play beside this one in the same process.
+            FullCollections = false,
         });
         runtime.MakeCurrent();
         // The game's step log would mix into the tool's own lines; warnings and errors still reach stderr.
