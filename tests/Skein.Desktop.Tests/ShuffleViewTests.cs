@@ -72,6 +72,23 @@ public class ShuffleViewTests
     }
 
     [WindowFact]
+    public void TheBackdropDrawnStraightIntoTheFrameLooksAsItsPictureDoes()
+    {
+        using var w = new TestWindow();
+        w.Run(1);
+        w.Game.PlayLevel(File.ReadAllBytes(Host.GameStarter.LevelPath(w.Game.AssetsRoot, 10)));
+        var backdrop = w.Game.Scene!.Backdrop;
+        int before = backdrop.Renders;
+        // A view seen for the first time is drawn straight in; seen again it is prepared as a picture, then copied.
+        var straight = w.Pixels(out _, out _);
+        var prepared = w.Pixels(out _, out _);
+        var copied = w.Pixels(out _, out _);
+        Assert.Equal(before + 2, backdrop.Renders);
+        Assert.Equal(straight, prepared);
+        Assert.Equal(straight, copied);
+    }
+
+    [WindowFact]
     public void TheScissorsFlyInOverTheBoardWithTheirShadow()
     {
         using var w = new TestWindow();

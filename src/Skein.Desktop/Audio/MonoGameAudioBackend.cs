@@ -11,7 +11,7 @@ public sealed class MonoGameAudioBackend : IAudioBackend, IDisposable
     readonly IAudioBackend silent;
     readonly Dictionary<AudioClip, SoundEffect> effects = new();
     readonly List<MonoGameVoice> voices = new();
-    bool unavailable;
+    bool unavailable, played;
     Thread? opening;
 
     public MonoGameAudioBackend(IAudioBackend silent)
@@ -20,10 +20,12 @@ public sealed class MonoGameAudioBackend : IAudioBackend, IDisposable
         AlsaErrors.Capture();
     }
 
-    /// <summary>Opens the sound device on a thread of its own (it takes 15-20 ms, which the window's start need not
-    /// wait for); the first sound, sweep or dispose waits for it. Its log lines count in <paramref name="runtime"/>.</summary>
+    /// <summary>Opens the sound device on a thread of its own (it takes 15-20 ms, which a frame need not wait for); the
+    /// first sound or dispose waits for it. Nothing happens once a sound has played: the device is open already. Its
+    /// log lines count in <paramref name="runtime"/>.</summary>
     public void StartInBackground(Runtime runtime)
     {
+        if (played || opening != null) return;
         opening = new Thread(() =>
         {
             runtime.MakeCurrent();
@@ -75,6 +77,7 @@ public sealed class MonoGameAudioBackend : IAudioBackend, IDisposable
 
     public IAudioVoice Play(AudioClip clip, float volume, float pitch, bool loop)
     {
+        played = true;
         WaitOpened();
         if (unavailable) return silent.Play(clip, volume, pitch, loop);
         try
@@ -104,10 +107,10 @@ public sealed class MonoGameAudioBackend : IAudioBackend, IDisposable
         }
     }
 
-    /// <summary>Releases the voices that have finished, once per frame.</summary>
+    /// <summary>Releases the voices that have finished, once per frame. There are none before the device is open, so
+    /// this never waits for it.</summary>
     public void Sweep()
     {
-        WaitOpened();
         for (int i = voices.Count - 1; i >= 0; i--)
             if (!voices[i].IsPlaying) voices.RemoveAt(i);
     }

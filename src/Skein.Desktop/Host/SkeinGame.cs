@@ -129,17 +129,19 @@ public sealed class SkeinGame : Microsoft.Xna.Framework.Game
         starter.Start();
     }
 
-    // What the start needs no window for (the fonts, the level) is made on a thread of its own while MonoGame opens the
+    // What the start needs no window for (the fonts, the level, the generated images' pixels) is made on a thread of its own while MonoGame opens the
     // graphics device, which takes about as long; Initialize waits for it. A thread rather than the pool, so the
     // runtime it made current there goes with it. The sound device opens on another (see the audio backend).
     Thread? starter;
     ExceptionDispatchInfo? starterFailed;
+    GeneratedTextures.Pixels? pixels;
 
     void StartWithoutWindow()
     {
         try
         {
             Runtime.MakeCurrent();
+            pixels = GeneratedTextures.Paint();
             text = new TextRenderer(AssetsRoot);
             if (!options.Empty) Board = GameStarter.Start(this, options.Level);
         }
@@ -243,7 +245,8 @@ public sealed class SkeinGame : Microsoft.Xna.Framework.Game
     {
         StartClock.Mark("initialize");
         batch = new SpriteBatch(GraphicsDevice);
-        textures = new GeneratedTextures(GraphicsDevice);
+        textures = new GeneratedTextures(GraphicsDevice, pixels);
+        pixels = null;
         StartClock.Mark("generated textures");
         painter = new Painter2D(batch, textures, text!);
         overlayCanvas = new OverlayCanvas(painter);
@@ -393,7 +396,9 @@ public sealed class SkeinGame : Microsoft.Xna.Framework.Game
         {
             SaveScreenshot();
             Exit();
+            return;
         }
+        if (FramesDrawn == 1) Platform.StartSound();
     }
 
     int presented;
@@ -415,10 +420,11 @@ public sealed class SkeinGame : Microsoft.Xna.Framework.Game
         quality.BeginFrame();
         frame!.Ensure(area.width, area.height, quality.MultiSamples);
         scene!.PerPixelLighting = quality.PerPixelLighting;
-        bool smooth = quality.SmoothEdges || toWindow;
-        var target = frame.BeginScene(smooth);
+        // Without a camera the scene is the gradient alone, with no edges to smooth: it is drawn straight where it goes.
+        bool smooth = (quality.SmoothEdges || toWindow) && SceneRenderer.HasCamera();
+        var target = frame.BeginScene(smooth, toWindow);
         StartClock.Mark("frame targets");
-        scene!.Draw(Runtime, target);
+        scene!.Draw(Runtime, target, frame.Width, frame.Height);
         StartClock.Mark("scene drawn");
         frame.EndScene(smooth, toWindow);
         StartClock.Mark("scene smoothed");

@@ -29,12 +29,15 @@ public sealed class DesktopPlatform : IDisposable
         var runtime = game.Runtime;
         audio = new MonoGameAudioBackend(new Engine.Audio.SilentAudioBackend(runtime));
         runtime.AudioBackend = audio;
-        audio.StartInBackground(runtime);
         runtime.VibrateRequested += OnVibrate;
         PlatformHost.AccountSdk = AccountSdk;
         PlatformHost.AdSdk = AdSdk;
         PlatformHost.JavaBridge = JavaBridge;
     }
+
+    /// <summary>Opens the sound device in the background. The window calls this once its first frame is on the screen:
+    /// opened beside the graphics device, the two slowed each other's start by some 30 ms (both load libraries).</summary>
+    public void StartSound() => audio?.StartInBackground(game.Runtime);
 
     void OnVibrate() => game.Shake();
 

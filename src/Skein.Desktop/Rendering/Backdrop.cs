@@ -5,10 +5,12 @@ using XColor = Microsoft.Xna.Framework.Color;
 namespace Skein.Desktop.Rendering;
 
 /// <summary>
-/// What lies behind everything on the board, prepared once as a picture of the frame's size: the background gradient,
-/// the plate's soft shadow on it and the lit plate. It is drawn again only when the view, the plate or the size
-/// changes (a shuffle turning the board); every other frame copies it in one opaque pass, instead of filling the
-/// screen with the gradient and the board four times over with blended shadow layers and the plate.
+/// What lies behind everything on the board: the background gradient, the plate's soft shadow on it and the lit plate.
+/// Once the view has held still for a frame it is prepared as a picture of the frame's size, and every later frame that
+/// sees the same copies it in one opaque pass, instead of filling the screen with the gradient and the board four times
+/// over with blended shadow layers and the plate. While the view, the plate or the size changes (a shuffle turning the
+/// board), and on the first frame, it is drawn straight into the frame instead: a picture would be drawn, copied and
+/// thrown away, and the first frame need not wait for a target of its own.
 /// </summary>
 public sealed class Backdrop : IDisposable
 {
@@ -18,13 +20,16 @@ public sealed class Backdrop : IDisposable
     readonly GraphicsDevice device;
     Texture2D? gradient;
     RenderTarget2D? picture;
-    Matrix view, projection, plate;
-    Vector3 colour;
-    bool visible, drawn;
+    // What the picture shows (valid when pictured) and what the last frame showed.
+    Look shown, last;
+    bool pictured;
+
+    readonly record struct Look(Matrix View, Matrix Projection, bool Plate, Matrix PlateWorld, Vector3 Colour, int Width, int Height, int Samples);
 
     public Backdrop(GraphicsDevice device) => this.device = device;
 
-    /// <summary>Times the picture was drawn (for tests: a still board draws it once).</summary>
+    /// <summary>Times the backdrop was drawn, into its picture or straight into a frame (for tests: a still board draws
+    /// it no more).</summary>
     public int Renders { get; private set; }
 
     /// <summary>Just the gradient, over the whole target (no camera to see a board with).</summary>
@@ -36,43 +41,53 @@ public sealed class Backdrop : IDisposable
         batch.End();
     }
 
-    /// <summary>Copies the backdrop into <paramref name="target"/> (drawing it first if anything it shows changed) and
-    /// leaves the target bound with depth and stencil cleared.</summary>
-    public void Draw(SpriteBatch batch, BasicEffect effect, BoardDecor decor, ShadowPass shadows, RenderTarget2D target)
+    /// <summary>Draws the backdrop into <paramref name="target"/> (null: the window) of the given size, from its
+    /// picture when it holds this view, and leaves the target bound with depth and stencil cleared.</summary>
+    public void Draw(SpriteBatch batch, BasicEffect effect, BoardDecor decor, ShadowPass shadows, RenderTarget2D? target, int width, int height)
     {
-        int width = target.Width, height = target.Height;
-        if (!drawn || picture == null || picture.Width != width || picture.Height != height || picture.MultiSampleCount != target.MultiSampleCount
-            || effect.View != view || effect.Projection != projection || decor.Visible != visible || (visible && (decor.World != plate || decor.Colour != colour)))
+        int samples = target?.MultiSampleCount ?? 0;
+        var look = new Look(effect.View, effect.Projection, decor.Visible, decor.Visible ? decor.World : default, decor.Visible ? decor.Colour : default,
+            width, height, samples);
+        bool still = look == last;
+        last = look;
+        if (!(pictured && look == shown))
         {
-            if (picture == null || picture.Width != width || picture.Height != height || picture.MultiSampleCount != target.MultiSampleCount)
+            if (!still)
+            {
+                DrawScene(batch, effect, decor, shadows, width, height);
+                device.Clear(ClearOptions.DepthBuffer | ClearOptions.Stencil, Top, 1f, 0);
+                return;
+            }
+            if (picture == null || picture.Width != width || picture.Height != height || picture.MultiSampleCount != samples)
             {
                 picture?.Dispose();
-                picture = new RenderTarget2D(device, width, height, false, SurfaceFormat.Color, DepthFormat.Depth24Stencil8, target.MultiSampleCount,
+                picture = new RenderTarget2D(device, width, height, false, SurfaceFormat.Color, DepthFormat.Depth24Stencil8, samples,
                     RenderTargetUsage.PreserveContents);
             }
-            view = effect.View;
-            projection = effect.Projection;
-            visible = decor.Visible;
-            plate = decor.World;
-            colour = decor.Colour;
             device.SetRenderTarget(picture);
-            DrawGradient(batch, width, height);
-            device.BlendState = BlendState.Opaque;
-            device.DepthStencilState = DepthStencilState.Default;
-            device.RasterizerState = RasterizerState.CullNone;
-            shadows.Begin(effect);
-            decor.DrawShadows(shadows);
-            shadows.End();
-            decor.Draw(effect);
+            DrawScene(batch, effect, decor, shadows, width, height);
             device.SetRenderTarget(target);
-            drawn = true;
-            Renders++;
+            shown = look;
+            pictured = true;
         }
         else if (DrawLog.Current != null) decor.Log(effect);
         device.Clear(ClearOptions.DepthBuffer | ClearOptions.Stencil, Top, 1f, 0);
         batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, RasterizerState.CullNone);
         batch.Draw(picture, Vector2.Zero, XColor.White);
         batch.End();
+    }
+
+    void DrawScene(SpriteBatch batch, BasicEffect effect, BoardDecor decor, ShadowPass shadows, int width, int height)
+    {
+        DrawGradient(batch, width, height);
+        device.BlendState = BlendState.Opaque;
+        device.DepthStencilState = DepthStencilState.Default;
+        device.RasterizerState = RasterizerState.CullNone;
+        shadows.Begin(effect);
+        decor.DrawShadows(shadows);
+        shadows.End();
+        decor.Draw(effect);
+        Renders++;
     }
 
     Texture2D Gradient()

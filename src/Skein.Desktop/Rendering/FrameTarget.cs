@@ -20,30 +20,49 @@ public sealed class FrameTarget : IDisposable
 
     int askedSamples = -1;
 
-    public RenderTarget2D Ensure(int width, int height, int multiSamples = 4)
+    /// <summary>The frame's size in pixels (set by <see cref="Ensure"/>).</summary>
+    public int Width { get; private set; }
+    public int Height { get; private set; }
+
+    /// <summary>Sets the frame's size and multisamples for the next frame. The target itself is made when first drawn
+    /// into: a frame drawn straight into the window never needs it (on a software driver a fresh full-screen target
+    /// cost the first frame some 5-8 ms to allocate and clear).</summary>
+    public void Ensure(int width, int height, int multiSamples = 4)
     {
-        if (Target != null && Target.Width == width && Target.Height == height && askedSamples == multiSamples) return Target;
+        if (Width == width && Height == height && askedSamples == multiSamples) return;
         Target?.Dispose();
+        Target = null;
+        Width = width;
+        Height = height;
         askedSamples = multiSamples;
-        Target = new RenderTarget2D(device, width, height, false, SurfaceFormat.Color, DepthFormat.Depth24Stencil8, multiSamples, RenderTargetUsage.DiscardContents);
-        MultiSampleCount = Target.MultiSampleCount;
+    }
+
+    RenderTarget2D Made()
+    {
+        if (askedSamples < 0) throw new InvalidOperationException("Ensure the frame first");
+        if (Target == null)
+        {
+            Target = new RenderTarget2D(device, Width, Height, false, SurfaceFormat.Color, DepthFormat.Depth24Stencil8, askedSamples, RenderTargetUsage.DiscardContents);
+            MultiSampleCount = Target.MultiSampleCount;
+        }
         return Target;
     }
 
-    /// <summary>Binds and returns the target the scene is drawn into: the frame itself, or the plain scene target when
-    /// smoothing.</summary>
-    public RenderTarget2D BeginScene(bool smooth)
+    /// <summary>Binds and returns the target the scene is drawn into: the frame itself (or the window, null, when
+    /// <paramref name="toWindow"/>), or the plain scene target when smoothing.</summary>
+    public RenderTarget2D? BeginScene(bool smooth, bool toWindow = false)
     {
-        if (Target == null) throw new InvalidOperationException("Ensure the frame first");
         if (!smooth)
         {
-            device.SetRenderTarget(Target);
-            return Target;
+            RenderTarget2D? to = toWindow ? null : Made();
+            device.SetRenderTarget(to);
+            return to;
         }
-        if (scene == null || scene.Width != Target.Width || scene.Height != Target.Height)
+        if (askedSamples < 0) throw new InvalidOperationException("Ensure the frame first");
+        if (scene == null || scene.Width != Width || scene.Height != Height)
         {
             scene?.Dispose();
-            scene = new RenderTarget2D(device, Target.Width, Target.Height, false, SurfaceFormat.Color, DepthFormat.Depth24Stencil8, 0, RenderTargetUsage.DiscardContents);
+            scene = new RenderTarget2D(device, Width, Height, false, SurfaceFormat.Color, DepthFormat.Depth24Stencil8, 0, RenderTargetUsage.DiscardContents);
         }
         device.SetRenderTarget(scene);
         return scene;
@@ -53,8 +72,8 @@ public sealed class FrameTarget : IDisposable
     /// set for what is drawn over the scene.</summary>
     public void EndScene(bool smooth, bool toWindow = false)
     {
-        if (!smooth || scene == null || Target == null) return;
-        device.SetRenderTarget(toWindow ? null : Target);
+        if (!smooth || scene == null) return;
+        device.SetRenderTarget(toWindow ? null : Made());
         batch ??= new SpriteBatch(device);
         batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
         batch.Draw(scene, new Vector2(0.5f, 0.5f), Color.White);

@@ -59,14 +59,17 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>The picture behind the board, prepared once while nothing it shows moves.</summary>
     public Backdrop Backdrop => backdrop;
 
-    /// <summary>Draws the scene into <paramref name="target"/>, which is bound.</summary>
-    public void Draw(Runtime runtime, RenderTarget2D target)
+    /// <summary>Whether the runtime has a camera to see a scene with (without one a frame is only the gradient).</summary>
+    public static bool HasCamera() => FindCamera() != null;
+
+    /// <summary>Draws the scene into <paramref name="target"/> (null: the window) of the given size, which is bound.</summary>
+    public void Draw(Runtime runtime, RenderTarget2D? target, int width, int height)
     {
         frame++;
-        Camera? camera = FindCamera(runtime);
+        Camera? camera = FindCamera();
         if (camera == null)
         {
-            backdrop.DrawGradient(batch, target.Width, target.Height);
+            backdrop.DrawGradient(batch, width, height);
             return;
         }
         Matrix view = XnaConvert.ToXna(camera.ViewMatrix);
@@ -85,7 +88,7 @@ public sealed class SceneRenderer : IDisposable
         // The plate is the ground everything lies on: drawn first (in the backdrop), then its depth is forgotten, so
         // nothing on the board hides under it, not even while a shuffle has turned the board over and its ropes hang
         // below the plate.
-        backdrop.Draw(batch, effect, decor, shadows, target);
+        backdrop.Draw(batch, effect, decor, shadows, target, width, height);
         device.BlendState = BlendState.Opaque;
         device.DepthStencilState = DepthStencilState.Default;
         device.RasterizerState = RasterizerState.CullNone;
@@ -141,7 +144,7 @@ public sealed class SceneRenderer : IDisposable
         return under;
     }
 
-    static Camera? FindCamera(Runtime runtime)
+    static Camera? FindCamera()
     {
         Camera? main = Camera.Main;
         return main != null && main.IsActiveAndEnabled ? main : null;
