@@ -22,6 +22,8 @@ public sealed class Solver
     private readonly int[] keyOfRope;
     private readonly int[] landing;
     private readonly float[] nodeDistance;
+    // Each node's board position, read in the innermost loops.
+    private readonly float[] nodeX, nodeZ;
 
     // What a rope swung about an anchor from one node to another sweeps, filled in per (anchor, from) when first
     // asked (a search meets only a few of them): per end node the nodes where a pin would catch it (words of
@@ -37,6 +39,9 @@ public sealed class Solver
     // moving pin the ropes that the rope crosses where it lies now.
     private readonly Vector2[] ropeEnd, ropeStart;
     private readonly ulong[] crossedBefore;
+    // And the nodes the pin could be dropped on before any sweep is weighed: free of pins, columns and locks, and
+    // within reach of the other end of each of its ropes. Nodes never locked nor holding a column are openNodes.
+    private readonly ulong[] targets, openNodes;
     // Whether the last IsAllowed wrote to its layering copy, which must then be copied back.
     private bool overWritten;
 
@@ -79,6 +84,13 @@ public sealed class Solver
         foreach (int n in puzzle.Columns)
             if (n >= 0 && n < nodeCount) columnNode[n] = true;
 
+        nodeX = new float[nodeCount];
+        nodeZ = new float[nodeCount];
+        for (int n = 0; n < nodeCount; n++)
+        {
+            nodeX[n] = puzzle.NodeX(n);
+            nodeZ[n] = puzzle.NodeZ(n);
+        }
         nodeDistance = new float[nodeCount * nodeCount];
         for (int a = 0; a < nodeCount; a++)
             for (int b = 0; b < nodeCount; b++)
@@ -94,6 +106,10 @@ public sealed class Solver
         ropeEnd = new Vector2[ropeCount];
         ropeStart = new Vector2[ropeCount];
         crossedBefore = new ulong[ropeCount];
+        targets = new ulong[words];
+        openNodes = new ulong[words];
+        for (int n = 0; n < nodeCount; n++)
+            if (!lockSlot[n] && !columnNode[n]) openNodes[n >> 6] |= 1UL << n;
 
         segmentId = new int[nodeCount * nodeCount];
         Array.Fill(segmentId, -1);
@@ -191,8 +207,8 @@ public sealed class Solver
     {
         PuzzleRope rope = puzzle.Ropes[r];
         int e = SearchNode.NodeOf(pins[rope.PinEnd]), s = SearchNode.NodeOf(pins[rope.PinStart]);
-        end = new Vector2(puzzle.NodeX(e), puzzle.NodeZ(e));
-        start = new Vector2(puzzle.NodeX(s), puzzle.NodeZ(s));
+        end = new Vector2(nodeX[e], nodeZ[e]);
+        start = new Vector2(nodeX[s], nodeZ[s]);
     }
 
     private Solution Search(SearchNode start, bool guided, int budget)
@@ -242,7 +258,7 @@ public sealed class Solver
                 if (pin == SearchNode.Gone || (pin & SearchNode.Stranded) != 0 || puzzle.Pins[p].IsLocked || p == node.LastPin) continue;
                 if (node.G == 0 && options.FirstPin >= 0 && p != options.FirstPin) continue;
                 PrepareMoves(node, p);
-                for (int to = 0; to < nodeCount; to++)
+                for (int to = NextTarget(0); to >= 0; to = NextTarget(to + 1))
                 {
                     if (!IsAllowed(node, p, to, child.Over))
                     {
@@ -310,7 +326,9 @@ public sealed class Solver
             if (q != p) otherPins[at >> 6] |= 1UL << at;
         }
         ushort moving = node.Pins[p];
+        Array.Clear(targets);
         if (moving == SearchNode.Gone || (moving & SearchNode.Stranded) != 0) return;
+        for (int w = 0; w < words; w++) targets[w] = openNodes[w] & ~standingPins[w];
         ulong live = node.Alive;
         while (live != 0)
         {
@@ -319,13 +337,18 @@ public sealed class Solver
             Ends(node.Pins, q, out ropeEnd[q], out ropeStart[q]);
         }
         int from = SearchNode.NodeOf(moving);
-        var a = new Vector2(puzzle.NodeX(from), puzzle.NodeZ(from));
+        var a = new Vector2(nodeX[from], nodeZ[from]);
         ulong ropes = pinRopes[p] & node.Alive;
         while (ropes != 0)
         {
             int r = BitOperations.TrailingZeroCount(ropes);
             ropes &= ropes - 1;
-            Vector2 o = Anchor(node, p, r);
+            int anchor = AnchorNode(node, p, r);
+            // The check IsAllowed makes: a drag may end beyond reach only if it brings the pin no farther.
+            float limit = MathF.Max(options.Reach, nodeDistance[from * nodeCount + anchor] + 1e-4f);
+            for (int to = 0; to < nodeCount; to++)
+                if (nodeDistance[to * nodeCount + anchor] > limit) targets[to >> 6] &= ~(1UL << to);
+            var o = new Vector2(nodeX[anchor], nodeZ[anchor]);
             ulong crossed = 0, others = node.Alive & ~pinRopes[p];
             while (others != 0)
             {
@@ -337,13 +360,19 @@ public sealed class Solver
         }
     }
 
-    /// <summary>Where the other end of rope r stands, as pin p is dragged.</summary>
-    private Vector2 Anchor(SearchNode node, int p, int r)
+    /// <summary>The first of <see cref="targets"/> at or after a node, or −1.</summary>
+    private int NextTarget(int start)
     {
-        int anchor = AnchorNode(node, p, r);
-        return new Vector2(puzzle.NodeX(anchor), puzzle.NodeZ(anchor));
+        for (int w = start >> 6; w < words; w++)
+        {
+            ulong bits = targets[w];
+            if (w == start >> 6) bits &= ulong.MaxValue << (start & 63);
+            if (bits != 0) return w * 64 + BitOperations.TrailingZeroCount(bits);
+        }
+        return -1;
     }
 
+    /// <summary>Where the other end of rope r stands, as pin p is dragged.</summary>
     private int AnchorNode(SearchNode node, int p, int r)
     {
         PuzzleRope rope = puzzle.Ropes[r];
@@ -383,9 +412,9 @@ public sealed class Solver
     /// </summary>
     private bool Relayer(SearchNode node, int r, ulong sameGroup, int anchor, int from, int to, ulong[] over)
     {
-        var o = new Vector2(puzzle.NodeX(anchor), puzzle.NodeZ(anchor));
-        var a = new Vector2(puzzle.NodeX(from), puzzle.NodeZ(from));
-        var b = new Vector2(puzzle.NodeX(to), puzzle.NodeZ(to));
+        var o = new Vector2(nodeX[anchor], nodeZ[anchor]);
+        var a = new Vector2(nodeX[from], nodeZ[from]);
+        var b = new Vector2(nodeX[to], nodeZ[to]);
         ulong others = node.Alive & ~sameGroup;
         ulong bit = 1UL << r;
         while (others != 0)
@@ -432,13 +461,13 @@ public sealed class Solver
     /// <summary>Fills in the nodes the swing catches a pin on, and says whether it catches a column.</summary>
     private byte Sweep(int anchor, int from, int to, Span<ulong> pins)
     {
-        var o = new Vector2(puzzle.NodeX(anchor), puzzle.NodeZ(anchor));
-        var a = new Vector2(puzzle.NodeX(from), puzzle.NodeZ(from));
-        var b = new Vector2(puzzle.NodeX(to), puzzle.NodeZ(to));
+        var o = new Vector2(nodeX[anchor], nodeZ[anchor]);
+        var a = new Vector2(nodeX[from], nodeZ[from]);
+        var b = new Vector2(nodeX[to], nodeZ[to]);
         for (int at = 0; at < nodeCount; at++)
         {
             if (at == anchor) continue;
-            var pc = new Vector2(puzzle.NodeX(at), puzzle.NodeZ(at));
+            var pc = new Vector2(nodeX[at], nodeZ[at]);
             if (Geometry.InTriangle(pc, o, a, b) || Geometry.SegmentDistance(pc, o, b) < options.PinClearance ||
                 Geometry.SegmentDistance(pc, o, a) < options.PinClearance) pins[at >> 6] |= 1UL << at;
         }
@@ -594,7 +623,7 @@ public sealed class Solver
         int id = segmentId[key];
         if (id >= 0) return id;
         id = footprints.Count;
-        footprints.Add(new Footprint(puzzle.NodeX(a), puzzle.NodeZ(a), puzzle.NodeX(b), puzzle.NodeZ(b), options.Spacing, options.Margin));
+        footprints.Add(new Footprint(nodeX[a], nodeZ[a], nodeX[b], nodeZ[b], options.Spacing, options.Margin));
         columnHits.Add(-1);
         clampHits.Add(0);
         segmentId[key] = id;
