@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+
 namespace Skein.LevelTool;
 
 /// <summary>
@@ -27,11 +29,13 @@ public static class VerifyCommand
         List<string> files = LevelFolder.LevelFiles(folder);
         var results = new (bool passed, string line)[files.Count];
         var parallel = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, args.GetInt("jobs", Environment.ProcessorCount)) };
-        // The largest levels take longest: starting them first keeps every processor busy to the end.
+        // The largest levels take longest: starting them first keeps every processor busy to the end. Each
+        // thread takes the next level when it is free; split into ranges, the largest would queue on one thread.
         int[] order = new int[files.Count];
         for (int i = 0; i < order.Length; i++) order[i] = i;
         Array.Sort(order, (a, b) => Size(files[b]).CompareTo(Size(files[a])));
-        Parallel.For(0, files.Count, parallel, k => results[order[k]] = Play(files[order[k]], shared));
+        Parallel.ForEach(Partitioner.Create(order, EnumerablePartitionerOptions.NoBuffering), parallel,
+            k => results[k] = Play(files[k], shared));
         int passed = 0;
         foreach (var (ok, line) in results)
         {
