@@ -43,6 +43,43 @@ public class RendererTests
         Assert.True(top.B > 100 && top.R < 90, $"blue cylinder at the top, got {top}");
     }
 
+    [WindowFact]
+    public void ImagesDecodedAheadMatchTheGraphicsLibrarysOwnLoad()
+    {
+        using var w = new TestWindow();
+        w.Run(1);
+        string folder = Path.Combine(w.Game.AssetsRoot, "Textures", "UI");
+        var decoded = Rendering.DecodedImage.DecodeFolder(folder);
+        Assert.Equal(Directory.GetFiles(folder, "*.png").Length, decoded.Count);
+        foreach (var (path, image) in decoded)
+        {
+            using var file = File.OpenRead(path);
+            using var own = Microsoft.Xna.Framework.Graphics.Texture2D.FromStream(w.Game.GraphicsDevice, file,
+                Microsoft.Xna.Framework.Graphics.DefaultColorProcessors.PremultiplyAlpha);
+            var expected = new byte[own.Width * own.Height * 4];
+            own.GetData(expected);
+            Assert.Equal((own.Width, own.Height), (image.Width, image.Height));
+            Assert.True(expected.AsSpan().SequenceEqual(image.Rgba), Path.GetFileName(path) + " decodes to other pixels");
+        }
+    }
+
+    [Fact]
+    public void AFileThatIsNoImageIsLeftOutOfTheImagesDecodedAhead()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "skein-images-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            File.WriteAllBytes(Path.Combine(folder, "torn.png"), new byte[] { 0x89, 0x50, 0x4E, 0x47, 1, 2, 3 });
+            Assert.Empty(Rendering.DecodedImage.DecodeFolder(folder));
+            Assert.Throws<InvalidOperationException>(() => Rendering.DecodedImage.Decode(new byte[] { 1, 2, 3 }));
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
+
     static Vector2 Screen(Vector3 world)
     {
         var p = Engine.Camera.Main!.WorldToScreenPoint(world);

@@ -129,12 +129,13 @@ public sealed class SkeinGame : Microsoft.Xna.Framework.Game
         starter.Start();
     }
 
-    // What the start needs no window for (the fonts, the level, the generated images' pixels) is made on a thread of its own while MonoGame opens the
+    // What the start needs no window for (the fonts, the level, the generated images' pixels, the UI's image files) is made on a thread of its own while MonoGame opens the
     // graphics device, which takes about as long; Initialize waits for it. A thread rather than the pool, so the
     // runtime it made current there goes with it. The sound device opens on another (see the audio backend).
     Thread? starter;
     ExceptionDispatchInfo? starterFailed;
     GeneratedTextures.Pixels? pixels;
+    Dictionary<string, DecodedImage>? images;
 
     void StartWithoutWindow()
     {
@@ -142,6 +143,7 @@ public sealed class SkeinGame : Microsoft.Xna.Framework.Game
         {
             Runtime.MakeCurrent();
             pixels = GeneratedTextures.Paint();
+            images = DecodedImage.DecodeFolder(Path.Combine(AssetsRoot, "Textures", "UI"));
             text = new TextRenderer(AssetsRoot);
             if (!options.Empty) Board = GameStarter.Start(this, options.Level);
         }
@@ -252,7 +254,8 @@ public sealed class SkeinGame : Microsoft.Xna.Framework.Game
         overlayCanvas = new OverlayCanvas(painter);
         frame = new FrameTarget(GraphicsDevice);
         quality.Software = RenderQuality.IsSoftwareRenderer(GraphicsDevice.Adapter.Description);
-        scene = new SceneRenderer(GraphicsDevice, textures, AssetsRoot);
+        scene = new SceneRenderer(GraphicsDevice, textures, AssetsRoot, images);
+        images = null;
         StartClock.Mark("scene renderer");
         ui = new UiRenderer(painter, scene.Sprites);
         StartClock.Mark("ui renderer");

@@ -35,11 +35,12 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Images of sprites by address, shared with the UI.</summary>
     public SpriteTextures Sprites => sprites;
 
-    public SceneRenderer(GraphicsDevice device, GeneratedTextures textures, string assetsRoot)
+    /// <param name="images">image files decoded ahead, by full path, for the sprites</param>
+    public SceneRenderer(GraphicsDevice device, GeneratedTextures textures, string assetsRoot, Dictionary<string, DecodedImage>? images = null)
     {
         this.device = device;
         this.textures = textures;
-        sprites = new SpriteTextures(device, textures, assetsRoot);
+        sprites = new SpriteTextures(device, textures, assetsRoot, images);
         effect = new BasicEffect(device);
         batch = new SpriteBatch(device);
         backdrop = new Backdrop(device);

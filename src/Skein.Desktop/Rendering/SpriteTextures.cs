@@ -13,12 +13,15 @@ public sealed class SpriteTextures : IDisposable
     readonly string assetsRoot;
     readonly Dictionary<string, Texture2D> loaded = new(StringComparer.Ordinal);
     readonly List<Texture2D> owned = new();
+    readonly Dictionary<string, DecodedImage> decoded;
 
-    public SpriteTextures(GraphicsDevice device, GeneratedTextures generated, string assetsRoot)
+    /// <param name="decoded">image files already decoded, by full path (each is uploaded when first drawn)</param>
+    public SpriteTextures(GraphicsDevice device, GeneratedTextures generated, string assetsRoot, Dictionary<string, DecodedImage>? decoded = null)
     {
         this.device = device;
         this.generated = generated;
         this.assetsRoot = assetsRoot;
+        this.decoded = decoded ?? new Dictionary<string, DecodedImage>(StringComparer.Ordinal);
     }
 
     public Texture2D Get(string? address)
@@ -54,12 +57,13 @@ public sealed class SpriteTextures : IDisposable
         }
         try
         {
-            using var file = File.OpenRead(path);
-            Texture2D t = Texture2D.FromStream(device, file, DefaultColorProcessors.PremultiplyAlpha);
+            if (!decoded.Remove(path, out DecodedImage? image)) image = DecodedImage.Decode(File.ReadAllBytes(path));
+            var t = new Texture2D(device, image.Width, image.Height, false, SurfaceFormat.Color);
+            t.SetData(image.Rgba);
             owned.Add(t);
             return t;
         }
-        catch (Exception e) when (e is IOException or InvalidOperationException or ArgumentException or NotSupportedException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException or NotSupportedException)
         {
             Log.Warning("Sprite image unreadable: " + address + " (" + e.Message + ")");
             return generated.White;
