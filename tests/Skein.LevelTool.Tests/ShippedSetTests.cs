@@ -108,4 +108,19 @@ public class ShippedSetTests
         Solution s = Solver.Solve(p, LevelSet.OptionsFor(1, p));
         Assert.Equal(new[] { 0 }, s.Moves.Select(m => m.Pin));
     }
+
+    // The answers the shipped levels are verified with, from the shortest-answer search (9) and the guided one,
+    // past keys and clamps (14) and columns (20) on the largest board (64): a change to the search that finds
+    // other moves would have the game play the set differently.
+    [Theory]
+    [InlineData(9, "5:21:4,2:20:26,6:1:25,0:10:19")]
+    [InlineData(14, "10:37:6,7:30:11,9:20:12,0:38:9,2:33:0,5:41:12")]
+    [InlineData(20, "14:36:55,11:47:14,6:40:13,13:34:3,9:35:55,4:46:12,2:31:46")]
+    [InlineData(64, "43:10:7,40:3:38,4:60:79,8:69:30,3:76:29,30:24:14,31:19:20,7:77:46,4:79:53,10:43:76,25:51:13,21:73:53,15:35:52,19:49:75,17:59:50,18:74:51,39:2:24,26:40:13,27:26:7,23:32:67,29:18:56,34:0:41,33:11:24,37:12:0")]
+    public void SolverKeepsTheAnswersOfTheShippedLevels(int level, string moves)
+    {
+        Puzzle? p = LevelFile.ReadFile(LevelFile.PathOf(Folder, level), out string error);
+        Assert.True(p != null, error);
+        Assert.Equal(moves, Move.Format(Solver.Solve(p, LevelSet.OptionsFor(level, p)).Moves));
+    }
 }
