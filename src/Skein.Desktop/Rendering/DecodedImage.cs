@@ -48,8 +48,17 @@ public sealed class DecodedImage
     public static Dictionary<string, DecodedImage> DecodeFolder(string folder)
     {
         var images = new Dictionary<string, DecodedImage>(StringComparer.Ordinal);
-        if (!Directory.Exists(folder)) return images;
-        foreach (string file in Directory.EnumerateFiles(folder, "*.png"))
+        string[] files;
+        try
+        {
+            files = Directory.Exists(folder) ? Directory.GetFiles(folder, "*.png") : Array.Empty<string>();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A folder that cannot be listed leaves every image to its own load, which says what is wrong.
+            return images;
+        }
+        foreach (string file in files)
         {
             try
             {
