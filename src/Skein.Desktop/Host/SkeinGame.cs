@@ -129,9 +129,10 @@ public sealed class SkeinGame : Microsoft.Xna.Framework.Game
         starter.Start();
     }
 
-    // What the start needs no window for (the fonts, the level, the generated images' pixels, the UI's image files) is made on a thread of its own while MonoGame opens the
-    // graphics device, which takes about as long; Initialize waits for it. A thread rather than the pool, so the
-    // runtime it made current there goes with it. The sound device opens on another (see the audio backend).
+    // What the start needs no window for (the generated images' pixels, the UI's image files, the fonts, the level) is
+    // made on a thread of its own while MonoGame opens the graphics device, which takes about as long; Initialize waits
+    // for it. A thread rather than the pool, so the runtime it made current there goes with it. The sound device opens
+    // once the first frame is shown (see EndDraw).
     Thread? starter;
     ExceptionDispatchInfo? starterFailed;
     GeneratedTextures.Pixels? pixels;
@@ -143,7 +144,8 @@ public sealed class SkeinGame : Microsoft.Xna.Framework.Game
         {
             Runtime.MakeCurrent();
             pixels = GeneratedTextures.Paint();
-            images = DecodedImage.DecodeFolder(Path.Combine(AssetsRoot, "Textures", "UI"));
+            string? icons = SpriteTextures.PathOf(AssetsRoot, Skein.Game.Templates.GameIcons.Folder);
+            images = icons == null ? null : DecodedImage.DecodeFolder(icons);
             text = new TextRenderer(AssetsRoot);
             if (!options.Empty) Board = GameStarter.Start(this, options.Level);
         }

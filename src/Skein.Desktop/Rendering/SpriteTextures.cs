@@ -44,13 +44,20 @@ public sealed class SpriteTextures : IDisposable
         _ => null,
     };
 
-    Texture2D Load(string address)
+    /// <summary>Where an image address ("Assets/..." or relative to the assets folder) lies on disk, as a full path;
+    /// null when it would lie outside the assets folder (addresses come from data: never read outside it).</summary>
+    public static string? PathOf(string assetsRoot, string address)
     {
         string rel = address.StartsWith("Assets/", StringComparison.Ordinal) ? address["Assets/".Length..] : address;
         string root = Path.GetFullPath(assetsRoot);
         string path = Path.GetFullPath(Path.Combine(root, rel));
-        // Addresses come from data: never read outside the assets folder.
-        if (!path.StartsWith(root + Path.DirectorySeparatorChar, StringComparison.Ordinal) || !File.Exists(path))
+        return path.StartsWith(root + Path.DirectorySeparatorChar, StringComparison.Ordinal) ? path : null;
+    }
+
+    Texture2D Load(string address)
+    {
+        string? path = PathOf(assetsRoot, address);
+        if (path == null || !File.Exists(path))
         {
             Log.Warning("Sprite image not found: " + address);
             return generated.White;
